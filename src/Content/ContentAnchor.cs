@@ -1,0 +1,1 @@
+namespace Corvanth.Content; public static class ContentAnchor { }
