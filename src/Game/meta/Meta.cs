@@ -1,0 +1,110 @@
+namespace Corvanth.Game.MetaSync;
+
+/// <summary>
+/// The field visitor behind every record's <c>syncFields</c>: one call per field, reading or writing
+/// as the context says. Errors end the pass with a <see cref="MetaException"/>; <see cref="SyncSafe{T}"/>
+/// returns them as a code instead.
+/// </summary>
+public static partial class Meta
+{
+    public static Action<string> LogError = _ => { };
+    public static Action<string> LogWarn = _ => { };
+    public static Action<string> LogDebug = _ => { };
+
+    /// <summary>Carries lists of enumerations as integers; passes therefore run on one thread.</summary>
+    public static List<int> tmp_enums_list = new();
+
+    public static void ensure(MetaIoError err)
+    {
+        if (err != MetaIoError.NONE)
+            throw new MetaException(err);
+    }
+
+    public static bool canSkipOptionalRead(MetaIoError err, MetaSyncFieldOpts opts) =>
+        err != MetaIoError.NONE && (opts & MetaSyncFieldOpts.SKIP_OPTIONAL) != 0;
+
+    /// <summary>The optional-field rule for a primitive: an optional field that cannot be read keeps its value.</summary>
+    public static MetaIoError checkRead(MetaIoError err, MetaSyncFieldOpts opts)
+    {
+        if (!canSkipOptionalRead(err, opts))
+            return err;
+        LogWarn("Skipping optional field");
+        return MetaIoError.NONE;
+    }
+
+    public static int getWriteFieldsCount(MetaSyncContext ctx, IMetaStruct v) =>
+        ctx.IsMaskUsed() ? v.getWritableFieldsCount() : v.getFieldsCount();
+
+    public static void Reset<T>(ref T? v) where T : IMetaStruct, new()
+    {
+        v ??= new T();
+        v.reset();
+    }
+
+    public static void ClearList<T>(ref List<T>? v)
+    {
+        if (v == null)
+            v = new List<T>();
+        else
+            v.Clear();
+    }
+
+    /// <summary>
+    /// <see cref="Sync{T}(MetaSyncContext, ref T, MetaSyncFieldOpts)"/> that reports instead of throwing:
+    /// a <see cref="MetaException"/> gives its code, anything else <see cref="MetaIoError.GENERIC"/>.
+    /// </summary>
+    public static MetaIoError SyncSafe<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+        where T : IMetaStruct
+    {
+        try
+        {
+            Sync(ctx, ref v, opts);
+            return MetaIoError.NONE;
+        }
+        catch (MetaException e)
+        {
+            LogError(e.Message + " " + e.StackTrace);
+            return e.err;
+        }
+        catch (Exception e)
+        {
+            LogError(e.Message + " " + e.StackTrace);
+            return MetaIoError.GENERIC;
+        }
+    }
+
+    /// <summary>
+    /// Deep copy by round trip: writes <paramref name="src"/> into a memory stream and returns a read
+    /// context positioned at its start. The caller sets the factory and reads the copy into its target.
+    /// </summary>
+    public static MetaSyncContext PrepareForClone<T>(ref T src) where T : IMetaStruct
+    {
+        var stream = new MemoryStream();
+        var writer = new MsgPackDataWriter(stream);
+        var reader = new MsgPackDataReader(stream);
+        Sync(MetaSyncContext.NewForWrite(writer, MetaSyncContextOpts.NONE), ref src);
+        stream.Position = 0;
+        return MetaSyncContext.NewForRead(null, reader, MetaSyncContextOpts.NONE);
+    }
+
+    internal static T Create<T>() where T : IMetaStruct
+    {
+        try
+        {
+            return Activator.CreateInstance<T>();
+        }
+        catch (MissingMethodException)
+        {
+            throw new MetaException(MetaIoError.GENERIC, "Cannot create struct of type " + typeof(T).Name);
+        }
+    }
+
+    /// <summary>A polymorphic record of the wrong kind for its field ends the pass as GENERIC.</summary>
+    internal static T CastStruct<T>(IMetaStruct r) where T : IMetaStruct
+    {
+        if (r is T t)
+            return t;
+        throw new MetaException(MetaIoError.GENERIC,
+            $"Struct {r.GetType().Name} ({r.CLASS_ID}) is not a {typeof(T).Name}");
+    }
+}
