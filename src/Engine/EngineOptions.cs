@@ -1,0 +1,20 @@
+namespace Corvanth.Engine;
+
+/// <summary>How an engine is set up: where its data lives, its seed, its fixed step and screen.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder of preferences and saves; null gives a private temporary folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Seed of the global random generator.</summary>
+    public int Seed { get; init; }
+
+    public float FixedDeltaTime { get; init; } = 0.02f;
+
+    public int ScreenWidth { get; init; } = 360;
+
+    public int ScreenHeight { get; init; } = 640;
+
+    /// <summary>Replaces the machine's device identifier (tests, tools).</summary>
+    public string? DeviceId { get; init; }
+}

@@ -1,0 +1,19 @@
+namespace Corvanth.Engine;
+
+/// <summary>What a collision callback receives: the other collider and the contact.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    public Collider Collider { get; }
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public Vector3 RelativeVelocity { get; }
+    public SceneObject SceneObject => Collider.SceneObject;
+}
