@@ -35,13 +35,13 @@ public static partial class Meta
     public static int getWriteFieldsCount(MetaSyncContext ctx, IMetaStruct v) =>
         ctx.IsMaskUsed() ? v.getWritableFieldsCount() : v.getFieldsCount();
 
-    public static void Reset<T>(ref T? v) where T : IMetaStruct, new()
+    public static void Reset<T>(ref T v) where T : IMetaStruct, new()
     {
         v ??= new T();
         v.reset();
     }
 
-    public static void ClearList<T>(ref List<T>? v)
+    public static void ClearList<T>(ref List<T> v)
     {
         if (v == null)
             v = new List<T>();
