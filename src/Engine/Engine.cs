@@ -40,6 +40,8 @@ public sealed partial class Engine : IDisposable
 
     public static bool HasCurrent => _current != null;
 
+    internal static bool IsCurrentManager(SceneManager manager) => _current != null && _current.Scenes == manager;
+
     public FrameClock Clock { get; }
     public RoutineScheduler Routines { get; }
     public RandomGenerator Random { get; }

@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(SceneManager manager, string name, int buildIndex)
     {
+        Manager = manager;
         Name = name;
         BuildIndex = buildIndex;
     }
+
+    /// <summary>The scene list of the engine this scene belongs to.</summary>
+    internal SceneManager Manager { get; }
 
     public string Name { get; }
 

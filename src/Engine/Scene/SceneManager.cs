@@ -15,7 +15,7 @@ public sealed class SceneManager
 
     internal SceneManager()
     {
-        Survivors = new Scene(SURVIVORS_SCENE, -1) { IsLoaded = true };
+        Survivors = new Scene(this, SURVIVORS_SCENE, -1) { IsLoaded = true };
     }
 
     /// <summary>Objects that survive scene changes live here.</summary>
@@ -46,7 +46,7 @@ public sealed class SceneManager
     /// <summary>An empty scene made at run time; it becomes active when none is.</summary>
     public Scene CreateScene(string name)
     {
-        var scene = new Scene(name, -1) { IsLoaded = true };
+        var scene = new Scene(this, name, -1) { IsLoaded = true };
         _loaded.Add(scene);
         ActiveScene ??= scene;
         return scene;
@@ -66,7 +66,7 @@ public sealed class SceneManager
         var index = GetBuildIndex(name);
         if (index < 0)
             throw new InvalidOperationException($"Scene {name} is not in the build list.");
-        var op = new SceneLoadOperation(new Scene(name, index));
+        var op = new SceneLoadOperation(new Scene(this, name, index));
         _pending.Add(new PendingOperation(op, Unload: false));
         return op;
     }
@@ -160,7 +160,7 @@ public sealed class SceneManager
         var index = GetBuildIndex(name);
         if (index < 0)
             throw new InvalidOperationException($"Scene {name} is not in the build list.");
-        var scene = new Scene(name, index);
+        var scene = new Scene(this, name, index);
         BuildInto(scene);
         return scene;
     }

@@ -33,8 +33,8 @@ public sealed partial class SceneObject
 
     public Scene? Scene => Transform.Root.SceneObject._rootScene;
 
-    /// <summary>In a loaded scene, so callbacks run for it.</summary>
-    public bool IsLive => !IsDestroyed && Scene is { IsLoaded: true };
+    /// <summary>In a loaded scene of the running engine, so callbacks run for it.</summary>
+    public bool IsLive => !IsDestroyed && Scene is { IsLoaded: true } scene && Engine.IsCurrentManager(scene.Manager);
 
     public bool ActiveSelf => _activeSelf;
 

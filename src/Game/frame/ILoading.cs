@@ -1,0 +1,7 @@
+namespace Corvanth.Game;
+
+/// <summary>Loading work of some subsystem, run behind the loading bar.</summary>
+public interface ILoading
+{
+    IEnumerator<Wait> Load();
+}

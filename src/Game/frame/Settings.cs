@@ -1,0 +1,33 @@
+namespace Corvanth.Game;
+
+/// <summary>The build's constants: identity, version, feature switches, ad units and SDK keys.</summary>
+public static class Settings
+{
+    public static readonly string PACKAGE_ID = "com.qvx.corvanth";
+    public static readonly string PACKAGE_ID_FULL = PACKAGE_ID;
+    public static readonly string DATA_FILE = "game.dat";
+    public static readonly string IOS_APP_ID = "";
+    public static readonly string FACEBOOK_APP_ID = "402175530917706";
+    public static readonly string TENJIN_KEY = "Q7ZKM2D9XW4RB8TN6VJ3HC5PLF1GS0EA";
+    public static readonly string GAME_COMPANY_NAME = "Halvreth";
+    public static readonly string GAME_PROJECT_NAME = "corvanth";
+    public static readonly string CLIENT_APP_NAME = "Corvanth";
+    public static readonly string CLIENT_APP_ICON = "Assets/Art/AppIcon/app_icon.png";
+    public static readonly string VERSION = "0.05.5";
+    public static readonly uint VERSION_CODE = 505;
+    public static readonly uint VERSION_REV_NUMBER = 214;
+    public static readonly string VERSION_REV_HASH = "cecc6";
+    public static readonly string VERSION_BRANCH = "master";
+    public static readonly bool OFFLINE_REWARD_ENABLE = false;
+    public static readonly bool DAILY_REWARD_ENABLE = false;
+    public static readonly bool LEVEL_REWARD_ENABLE = false;
+    public static readonly bool BUFF_SECTION_ENABLE = false;
+    public static readonly bool SHOP_ENABLE = false;
+    public static readonly string ADS_MEDIATION_KEY = "";
+    public static readonly string ADS_BANNER_UNIT = "";
+    public static readonly string ADS_INTERSTITIAL_UNIT = "";
+    public static readonly string ADS_REWARD_UNIT = "";
+
+    /// <summary>The compiler switches of the build; nothing reads them at run time.</summary>
+    public static readonly string COMPILER_SWITCHES = "";
+}
