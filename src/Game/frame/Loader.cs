@@ -11,7 +11,7 @@ public sealed class Loader : Singleton<Loader>, ILoader
 
     internal LoaderView? _view;
 
-    protected internal override void Awake() => StartRoutine(LoadGameScene());
+    protected override void Awake() => StartRoutine(LoadGameScene());
 
     public IEnumerator<Wait> Load(ILoading? target, float progress)
     {

@@ -8,7 +8,7 @@ public sealed class LoaderView : Component
 
     public float Amount => _filler?.FillAmount ?? 0f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_filler == null)
             return;
