@@ -24,21 +24,19 @@ public sealed class Loader : Singleton<Loader>, ILoader
 
     public void Close()
     {
-        var scenes = Engine.Current.Scenes;
-        if (scenes.SceneCount > 1)
-            scenes.UnloadSceneAsync(LOADING_SCENE_INDEX);
+        if (Scenes.SceneCount > 1)
+            Scenes.UnloadSceneAsync(LOADING_SCENE_INDEX);
     }
 
     private IEnumerator<Wait> LoadGameScene()
     {
-        var scenes = Engine.Current.Scenes;
-        var operation = scenes.LoadSceneAsync(GAME_SCENE);
+        var operation = Scenes.LoadSceneAsync(GAME_SCENE);
         operation.AllowSceneActivation = false;
         // a held-back load stops at 0.9 once the scene is built
         yield return Wait.Until(() => operation.Progress >= 0.9f);
         operation.AllowSceneActivation = true;
         _view?.Fill(0.1f);
         yield return Wait.Until(() => operation.IsDone);
-        scenes.SetActiveScene(operation.Scene);
+        Scenes.SetActiveScene(operation.Scene);
     }
 }
