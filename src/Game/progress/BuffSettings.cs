@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Corvanth.Game.Progression;
 
-/// <summary>The buff catalogue: one <see cref="Buff"/> per configured buff type, in configuration order.</summary>
+/// <summary>The buff catalogue, built once from "@game_buffs": one <see cref="Buff"/> per buff type.</summary>
 public sealed class BuffSettings
 {
     private readonly List<Buff> _loadedBuffs = new();
@@ -10,7 +12,7 @@ public sealed class BuffSettings
         ArgumentNullException.ThrowIfNull(config);
         foreach (var conf in config.buffs)
         {
-            if (TryGet(conf.buffType, out _))
+            if (_loadedBuffs.Any(b => b.Type == conf.buffType))
                 throw new InvalidOperationException("The config contains a duplicate buff.");
             _loadedBuffs.Add(new Buff(conf));
         }
@@ -18,7 +20,8 @@ public sealed class BuffSettings
 
     public IReadOnlyList<Buff> All => _loadedBuffs;
 
-    public bool TryGet(EnumBuffType type, out Buff? value)
+    /// <summary>The first loaded buff of <paramref name="type"/>; false when there is none.</summary>
+    public bool TryGet(EnumBuffType type, [NotNullWhen(true)] out Buff? value)
     {
         foreach (var buff in _loadedBuffs)
         {
