@@ -212,18 +212,16 @@ public sealed class MsgPackDataReader : IDataReader
             left[depth]--;
             if (!_io.ReadHeader())
                 return false;
-            long inner = _io.Type switch
+            if (_io.Type is not (MsgPackType.ARRAY or MsgPackType.MAP))
             {
-                MsgPackType.ARRAY => _io.Length,
-                MsgPackType.MAP => 2L * _io.Length,
-                _ => 0,
-            };
-            _io.SkipPayload();
-            if (inner == 0)
+                _io.SkipPayload();
                 continue;
+            }
             if (_stack.Count + depth + 1 > MAX_DEPTH)
                 throw new MsgPackFormatException($"containers nested deeper than {MAX_DEPTH}");
-            left[++depth] = inner;
+            long inner = _io.Type == MsgPackType.MAP ? 2L * _io.Length : _io.Length;
+            if (inner > 0)
+                left[++depth] = inner;
         }
         return true;
     }
