@@ -1,0 +1,37 @@
+namespace Corvanth.Game.Tests.Persist;
+
+/// <summary>Save records as a player would have them.</summary>
+public static class SaveSamples
+{
+    public static DataSave Fresh() => new();
+
+    /// <summary>A save with <paramref name="items"/> purchased stacks and a sequence of <paramref name="sequence"/> ids.</summary>
+    public static DataSave Played(int items = 40, int sequence = 30, uint seed = 1)
+    {
+        var save = new DataSave();
+        var g = save.local;
+        g.extId = "ext-" + seed;
+        g.player.id = 1000 + seed;
+        g.player.name = "Rook";
+        for (var i = 0; i < items; i++)
+            g.inventory.purchased.Add(new DataItem { amount = (uint)(i * 37 % 500), protoId = 100_000u + (uint)i * 7919u });
+        g.inventory.equipped.Add(new DataItem { amount = 1, protoId = 100_000u });
+        g.progress.completed = (uint)sequence + 17;
+        g.progress.position = (uint)sequence / 2;
+        for (var i = 0; i < sequence; i++)
+            g.progress.sequence.Add(4u + (uint)(i * 13 % 20));
+        g.progress.levelReward.itemId = 216550832;
+        g.progress.levelReward.progress = 0.625f;
+        g.timeRewards.daily.dayIndex = 3;
+        g.timeRewards.daily.lastEntryTime = "2026-12-20T10:11:12.0000000Z";
+        g.timeRewards.daily.nextRewardTime = "2026-12-21T00:00:00.0000000Z";
+        g.timeRewards.offline.lastEntryTime = "2026-12-20T10:11:12.0000000Z";
+        g.buffs.buffs.Add(new DataBuff { type = EnumBuffType.BUFF1, level = 2 });
+        g.buffs.buffs.Add(new DataBuff { type = EnumBuffType.BUFF3, level = 5 });
+        save.remote = (DataGame)g.clone();
+        save.remote.extId = "remote";
+        return save;
+    }
+
+    public static byte[] Bytes(DataSave save) => Meta.ToBytes(save);
+}
