@@ -20,7 +20,7 @@ public sealed class Buffs : IPersistent
 
     public IReadOnlyList<DataBuff> Entries => _buffs;
 
-    private BuffSettings Catalogue => _catalogue ?? throw new InvalidOperationException("no buff catalogue");
+    private BuffSettings Catalogue => _catalogue ?? GameSettings.Buffs;
 
     public int GetLevel(EnumBuffType buffType)
     {
