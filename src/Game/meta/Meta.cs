@@ -11,8 +11,14 @@ public static partial class Meta
     public static Action<string> LogWarn = _ => { };
     public static Action<string> LogDebug = _ => { };
 
-    /// <summary>Carries lists of enumerations as integers; passes therefore run on one thread.</summary>
-    public static List<int> tmp_enums_list = new();
+    [ThreadStatic]
+    private static List<int>? _tmpEnumsList;
+
+    /// <summary>
+    /// Carries lists of enumerations as integers. One list per thread, so a pass on another thread
+    /// (a test runner, a worker) cannot mix its values into this one.
+    /// </summary>
+    public static List<int> tmp_enums_list => _tmpEnumsList ??= new List<int>();
 
     public static void ensure(MetaIoError err)
     {
