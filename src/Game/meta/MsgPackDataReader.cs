@@ -8,7 +8,7 @@ namespace Corvanth.Game.MetaSync;
 public sealed class MsgPackDataReader : IDataReader
 {
     /// <summary>
-    /// Deepest array nesting accepted, counting containers being skipped. The records nest six deep at
+    /// Deepest array nesting accepted, counting containers being skipped. The records nest seven deep at
     /// most; deeper input is malformed and stops with a format error instead of exhausting the stack.
     /// </summary>
     public const int MAX_DEPTH = 64;
@@ -23,7 +23,9 @@ public sealed class MsgPackDataReader : IDataReader
 
     private Stream _stream = Stream.Null;
     private MsgPackDecoder _io = new(Stream.Null);
-    private readonly Stack<ContainerPosition> _stack = new();
+    // open containers, innermost last; never deeper than MAX_DEPTH
+    private readonly ContainerPosition[] _stack = new ContainerPosition[MAX_DEPTH];
+    private int _depth;
 
     public MsgPackDataReader(Stream stream)
     {
@@ -36,7 +38,7 @@ public sealed class MsgPackDataReader : IDataReader
     public void reset(Stream stream)
     {
         _stream = stream;
-        _stack.Clear();
+        _depth = 0;
         _io = new MsgPackDecoder(stream);
     }
 
@@ -44,25 +46,22 @@ public sealed class MsgPackDataReader : IDataReader
     public void setPos(long pos)
     {
         _stream.Position = pos;
-        _stack.Clear();
+        _depth = 0;
     }
 
     /// <summary>0 at the top level (reading is always allowed there); a value ≥ 0 means an entry is left.</summary>
     public int ContainerEntriesLeft()
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
             return 0;
-        var top = _stack.Peek();
+        ref var top = ref _stack[_depth - 1];
         return top.max - top.curr;
     }
 
     public void ContainerPositionMoveNext()
     {
-        if (_stack.Count == 0)
-            return;
-        var top = _stack.Pop();
-        top.curr++;
-        _stack.Push(top);
+        if (_depth > 0)
+            _stack[_depth - 1].curr++;
     }
 
     // Integers and booleans count as consumed once their header is decoded, even when the type is wrong.
@@ -146,10 +145,10 @@ public sealed class MsgPackDataReader : IDataReader
             return err;
         if (_io.Type != MsgPackType.ARRAY)
             return TypeMismatch();
-        if (_stack.Count >= MAX_DEPTH)
+        if (_depth >= MAX_DEPTH)
             throw new MsgPackFormatException($"containers nested deeper than {MAX_DEPTH}");
         // the parent is advanced when this container is closed
-        _stack.Push(new ContainerPosition { max = _io.Length - 1, curr = 0 });
+        _stack[_depth++] = new ContainerPosition { max = _io.Length - 1, curr = 0 };
         return MetaIoError.NONE;
     }
 
@@ -171,10 +170,10 @@ public sealed class MsgPackDataReader : IDataReader
     /// </summary>
     public MetaIoError EndContainer()
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
             return MetaIoError.ARRAY_STACK_IS_EMPTY;
         bool complete = SkipTrailingFields();
-        _stack.Pop();
+        _depth--;
         ContainerPositionMoveNext();
         return complete ? MetaIoError.NONE : MetaIoError.FAIL_READ;
     }
@@ -182,7 +181,7 @@ public sealed class MsgPackDataReader : IDataReader
     /// <summary>Skips the rest of the current container; false when the data ended first.</summary>
     public bool SkipTrailingFields()
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
             return true;
         while (ContainerEntriesLeft() >= 0)
         {
@@ -217,7 +216,7 @@ public sealed class MsgPackDataReader : IDataReader
                 _io.SkipPayload();
                 continue;
             }
-            if (_stack.Count + depth + 1 > MAX_DEPTH)
+            if (_depth + depth + 1 > MAX_DEPTH)
                 throw new MsgPackFormatException($"containers nested deeper than {MAX_DEPTH}");
             long inner = _io.Type == MsgPackType.MAP ? 2L * _io.Length : _io.Length;
             if (inner > 0)
