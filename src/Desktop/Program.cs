@@ -1,1 +1,38 @@
-Console.WriteLine("Corvanth");
+namespace Corvanth.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.USAGE);
+            return 0;
+        }
+        if (options.PrintDeviceId)
+        {
+            var folder = DataFolder.Resolve(options.DataDir);
+            Console.WriteLine(DeviceIdentity.Resolve(folder));
+            return 0;
+        }
+        if (!options.Headless && !WindowRunner.HasDisplay())
+        {
+            Console.Error.WriteLine("Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.");
+            return 3;
+        }
+
+        ConsoleLog.Install();
+        using var host = new GameHost(options);
+        return options.Headless ? HeadlessRunner.Run(host) : WindowRunner.Run(host);
+    }
+}

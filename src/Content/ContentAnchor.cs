@@ -1,1 +1,0 @@
-namespace Corvanth.Content; public static class ContentAnchor { }

@@ -1,0 +1,19 @@
+namespace Corvanth.Content;
+
+/// <summary>
+/// Everything the content project gives an engine: the build list of scenes (the loading scene first,
+/// build index 0) and the resources the game loads by path.
+/// </summary>
+public static class ContentStartup
+{
+    /// <summary>Folder of the shipped content files (the packed bundle and what it refers to).</summary>
+    public static string ContentFolder => AppContext.BaseDirectory;
+
+    public static void Register(Corvanth.Engine.Engine engine)
+    {
+        engine.Scenes.AddToBuild(LoadingScene.NAME, LoadingScene.Build);
+        engine.Scenes.AddToBuild(GameScene.NAME, GameScene.Build);
+        ConfigResources.Register(engine.Resources, ContentFolder);
+        LevelLibrary.Register(engine.Resources);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Corvanth.Desktop;
+
+/// <summary>Engine log lines to the console: information to standard output, errors to standard error.</summary>
+internal static class ConsoleLog
+{
+    public static void Install()
+    {
+        EngineLog.Sink = (level, line) =>
+        {
+            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            if (line.EndsWith('\n'))
+                writer.Write(line);
+            else
+                writer.WriteLine(line);
+        };
+    }
+}

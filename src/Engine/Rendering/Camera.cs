@@ -1,0 +1,82 @@
+namespace Corvanth.Engine;
+
+/// <summary>
+/// A view of the world: perspective (vertical field of view in degrees) or orthographic (half height in
+/// world units). Viewport coordinates run 0..1 from the lower-left corner; screen coordinates are
+/// viewport times the screen size in pixels. The main camera is the first enabled camera tagged
+/// <see cref="MAIN_TAG"/> in the loaded scenes.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MAIN_TAG = "MainCamera";
+
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public bool Orthographic;
+    public float OrthographicSize = 5f;
+    public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
+
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in SceneObject.FindObjectsOfType<Camera>())
+            {
+                if (c.IsActiveAndEnabled && c.SceneObject.Tag == MAIN_TAG)
+                    return c;
+            }
+            return null;
+        }
+    }
+
+    public float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
+
+    /// <summary>The point in camera space: x right, y up, z along the view.</summary>
+    public Vector3 WorldToCameraPoint(Vector3 world) =>
+        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>Viewport position of a world point; z is the distance in front of the camera.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var p = WorldToCameraPoint(world);
+        Vector2 ndc;
+        if (Orthographic)
+        {
+            ndc = new Vector2(p.X / (OrthographicSize * Aspect), p.Y / OrthographicSize);
+        }
+        else
+        {
+            var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.DEG_2_RAD);
+            var z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
+            ndc = new Vector2(p.X / (z * tan * Aspect), p.Y / (z * tan));
+        }
+        return new Vector3((ndc.X + 1f) * 0.5f, (ndc.Y + 1f) * 0.5f, p.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+    }
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var ndc = viewport * 2f - Vector2.One;
+        var rotation = Transform.Rotation;
+        if (Orthographic)
+        {
+            var offset = new Vector3(ndc.X * OrthographicSize * Aspect, ndc.Y * OrthographicSize, 0f);
+            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Transform.Forward);
+        }
+        var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.DEG_2_RAD);
+        var local = Vector3.Normalize(new Vector3(ndc.X * tan * Aspect, ndc.Y * tan, 1f));
+        return new Ray(Transform.Position, Vector3.Transform(local, rotation));
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        ViewportPointToRay(new Vector2(screen.X / Math.Max(1, Screen.Width), screen.Y / Math.Max(1, Screen.Height)));
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
+        ViewportPointToRay(new Vector2(viewport.X, viewport.Y)).GetPoint(viewport.Z);
+}
