@@ -4,6 +4,7 @@ namespace Corvanth.Game.Progression;
 public sealed class Buff
 {
     private readonly ConfBuffProgression _progression;
+    private Sprite? _icon;
 
     public Buff(ConfBuff config)
     {
@@ -20,6 +21,12 @@ public sealed class Buff
 
     /// <summary>Resource path of the icon; empty when the buff has none.</summary>
     public string IconPath { get; }
+
+    /// <summary>
+    /// The icon, loaded when first asked for (the catalogue is built before anything is drawn, and the
+    /// buff section may be switched off); null when the buff has none.
+    /// </summary>
+    public Sprite? Icon => _icon ??= string.IsNullOrEmpty(IconPath) ? null : Assets<Sprite>.Load(IconPath);
 
     public int MaxLevel => _progression.levels.Count;
 
