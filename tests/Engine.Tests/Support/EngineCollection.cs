@@ -1,0 +1,8 @@
+namespace Corvanth.Engine.Tests;
+
+/// <summary>The running engine is process-wide (Engine.Current), so engine tests run one at a time.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class EngineCollection
+{
+    public const string NAME = "Engine";
+}
