@@ -64,8 +64,11 @@ public sealed class ContentRules
         var found = _records.FirstOrDefault(r => r.record.id == id);
         if (found.record is ConfConsumable c && c.type == type)
             return;
+        // point at the file that holds the wrong record, or at the currency that lacks the id
+        found.source ??= _records.FirstOrDefault(r => r.record is ConfConsumable other && other.type == type).source;
         var file = found.source?.File ?? _sources.Folder;
-        throw new SourceError(file, "id", $"the {type} currency must be a ConfConsumable with \"id\": {id} and \"type\": \"{type}\"");
+        throw new SourceError(file, found.source == null ? "" : "id",
+            $"the {type} currency must be a ConfConsumable with \"id\": {id} and \"type\": \"{type}\"");
     }
 
     private static void CheckLevels(string file, ConfGameLevels config)
