@@ -1,0 +1,62 @@
+using Corvanth.Content;
+using EngineHost = Corvanth.Engine.Engine;
+
+namespace Corvanth.Game.Tests.Support;
+
+/// <summary>
+/// The real game, headless: an engine with the shipped content, started through the loading scene or
+/// with the game scene alone, stepped at a fixed 1/60 s.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    public const float STEP = 1f / 60f;
+    public const int START_FRAME_LIMIT = 600;
+
+    private readonly bool _ownsFolder;
+
+    public GameBoot(string? dataFolder = null, bool withLoader = true, int seed = 7, Action<EngineHost>? beforeStart = null)
+    {
+        _ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Engine = new EngineHost(new EngineOptions { DataFolder = DataFolder, Seed = seed, DeviceId = "test-device" });
+        ContentStartup.Register(Engine);
+        beforeStart?.Invoke(Engine);
+        Engine.Scenes.LoadScene(withLoader ? LoadingScene.NAME : GameScene.NAME);
+    }
+
+    public EngineHost Engine { get; }
+
+    public string DataFolder { get; }
+
+    public G? G => Singleton<G>.Instance;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Engine.Step(STEP);
+    }
+
+    /// <summary>Steps until the condition holds; fails the test past the frame limit.</summary>
+    public int StepUntil(Func<bool> condition, int limit = START_FRAME_LIMIT)
+    {
+        for (var frames = 0; frames < limit; frames++)
+        {
+            if (condition())
+                return frames;
+            Engine.Step(STEP);
+        }
+        throw new Xunit.Sdk.XunitException($"Condition not reached in {limit} frames.");
+    }
+
+    public void StepUntilStarted() => StepUntil(() => G is { IsStarted: true });
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsFolder)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
