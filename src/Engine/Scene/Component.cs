@@ -125,6 +125,10 @@ public abstract class Component
             _enabledState = false;
             Engine.Invoke(this, static c => c.OnDisable());
         }
+        // routines end with their object's deactivation, not later: reactivating in the same frame
+        // must not bring them back
+        if (!live && _awoken && Engine.HasCurrent)
+            Engine.Current.Routines.StopOwnedBy(this);
     }
 
     /// <summary>Runs Start if the component is still enabled; otherwise it waits for the next enable.</summary>

@@ -44,26 +44,42 @@ public sealed class Routine
         {
             if (Current != null && !CheckWaitResult())
                 return;
-            bool more;
             try
             {
-                more = _body.MoveNext();
+                if (!_body.MoveNext())
+                {
+                    Finish();
+                    return;
+                }
+                if (IsDone)
+                    return; // the step stopped its own routine (its owner went away)
+                Current = _body.Current ?? throw new InvalidOperationException("A routine yielded null; yield a Wait.");
+                Current.Begin(scheduler, this);
             }
             catch (Exception e)
             {
                 Fail(e, log: true);
                 return;
             }
-            if (!more)
-            {
-                Finish();
-                return;
-            }
-            Current = _body.Current ?? throw new InvalidOperationException("A routine yielded null; yield a Wait.");
-            Current.Begin(scheduler, this);
             if (!Current.IsOverAtOnce)
                 return;
         }
+    }
+
+    /// <summary>Goes on if the wait is over; a wait whose check throws ends the routine like a throwing step.</summary>
+    internal void Resume(RoutineScheduler scheduler)
+    {
+        try
+        {
+            if (!Current!.IsOver(scheduler.Clock))
+                return;
+        }
+        catch (Exception e)
+        {
+            Fail(e, log: true);
+            return;
+        }
+        Advance(scheduler);
     }
 
     /// <summary>Carries the result of a finished wait into this routine; false when it failed with it.</summary>

@@ -29,27 +29,40 @@ public sealed class RoutineScheduler
 
     public void StopOwnedBy(Component owner)
     {
-        foreach (var r in _routines)
+        // by index: a stopped body's finally blocks may start routines, which are appended
+        for (var i = 0; i < _routines.Count; i++)
         {
-            if (r.Owner == owner)
-                r.Stop();
+            if (_routines[i].Owner == owner)
+                _routines[i].Stop();
         }
     }
 
     internal void Tick()
     {
         foreach (var routine in _routines.ToArray())
-        {
-            if (routine.IsDone)
-                continue;
-            if (routine.OwnerGone)
-            {
-                routine.Stop();
-                continue;
-            }
-            if (routine.Current!.IsOver(Clock))
-                routine.Advance(this);
-        }
+            Step(routine);
         _routines.RemoveAll(r => r.IsDone);
+    }
+
+    private void Step(Routine routine)
+    {
+        if (routine.IsDone)
+            return;
+        if (routine.OwnerGone)
+            routine.Stop();
+        else
+            routine.Resume(this);
+        if (routine.IsDone)
+            ResumeWaitersOf(routine);
+    }
+
+    // a routine waiting for this one goes on in the same frame, wherever it stands in the list
+    private void ResumeWaitersOf(Routine finished)
+    {
+        foreach (var waiter in _routines.ToArray())
+        {
+            if (waiter.Current is RoutineWait wait && wait.Target == finished)
+                Step(waiter);
+        }
     }
 }

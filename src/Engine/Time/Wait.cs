@@ -3,7 +3,8 @@ namespace Corvanth.Engine;
 /// <summary>
 /// What a routine yields: the condition under which it resumes. Every wait resumes at the earliest in
 /// the routine phase of a later frame, except a wait for a routine or task that has already finished,
-/// which goes on at once.
+/// which goes on at once, and a wait for a routine that ends in the routine phase, which goes on right
+/// after it in that phase.
 /// </summary>
 public abstract class Wait
 {
@@ -69,8 +70,11 @@ internal sealed class SecondsWait : Wait
         _until = (_real ? clock.RealTime : clock.GameTime) + _seconds;
     }
 
+    // seconds and frame deltas are floats that round differently: 0.3 s at 0.1 s a frame is three frames
+    private const double TOLERANCE = 1e-5;
+
     internal override bool IsOver(FrameClock clock) =>
-        clock.FrameCount > _frame && (_real ? clock.RealTime : clock.GameTime) >= _until - 1e-9;
+        clock.FrameCount > _frame && (_real ? clock.RealTime : clock.GameTime) >= _until - TOLERANCE;
 }
 
 internal sealed class ConditionWait : Wait
@@ -110,6 +114,8 @@ internal sealed class RoutineWait : Wait
     internal override bool IsOverAtOnce => _routine!.IsDone;
 
     internal override bool IsOver(FrameClock clock) => _routine!.IsDone;
+
+    internal Routine? Target => _routine;
 
     internal Exception? Failure => _routine?.Failure;
 }
