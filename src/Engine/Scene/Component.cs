@@ -17,7 +17,7 @@ namespace Corvanth.Engine;
 /// written to the engine log and never stop the frame.
 /// Fields are copied by <see cref="SceneObject.Instantiate(SceneObject, Transform?, bool)"/>: references to objects,
 /// nodes and components inside the copied tree are remapped to the copies; [NonSerialized] fields and
-/// delegates start empty in the copy.
+/// delegates and routines start empty in the copy.
 /// </summary>
 public abstract class Component
 {

@@ -13,7 +13,7 @@ namespace Corvanth.Engine;
 /// <item>arrays and lists become new collections whose elements are mapped the same way;</item>
 /// <item>objects of [Serializable] classes are copied field by field, recursively;</item>
 /// <item>other objects (assets, configuration, strings) are shared;</item>
-/// <item>[NonSerialized] fields, delegates and other collections keep the fresh instance's value.</item>
+/// <item>[NonSerialized] fields, delegates, routines and other collections keep the fresh instance's value.</item>
 /// </list>
 /// </summary>
 internal static class ObjectCopier
@@ -172,6 +172,9 @@ internal static class ObjectCopier
             return CopyKind.Keep;
         var t = f.FieldType;
         if (typeof(Delegate).IsAssignableFrom(t))
+            return CopyKind.Keep;
+        // a running routine belongs to the original's component: the copy has none of its own yet
+        if (t == typeof(Routine))
             return CopyKind.Keep;
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal))
             return CopyKind.Value;
