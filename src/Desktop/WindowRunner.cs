@@ -36,8 +36,8 @@ internal static class WindowRunner
         var engine = host.Engine;
         engine.UrlOpener = WebPageOpener.Open;
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
         var background = new BackgroundWatch(engine);
         var frames = 0;
         var exitCode = 0;
@@ -64,6 +64,9 @@ internal static class WindowRunner
                 break;
         }
         engine.Quit();
+        // graphics resources go while the window's context still exists
+        ui.Dispose();
+        scene.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
