@@ -24,7 +24,14 @@ public sealed class G : Singleton<G>
     /// <summary>Raised after each start-up step with its name, in order (diagnostics and tests).</summary>
     public static event Action<string>? StepCompleted;
 
-    protected override void Awake() => StartRoutine(SafeInit());
+    protected override void Awake()
+    {
+        // record decoding reports through the game log from here on
+        Meta.LogError = line => Log.Error(line);
+        Meta.LogWarn = line => Log.Warn(line);
+        Meta.LogDebug = line => Log.Debug(line);
+        StartRoutine(SafeInit());
+    }
 
     public IEnumerator<Wait> SafeInit()
     {
