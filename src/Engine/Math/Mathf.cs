@@ -45,24 +45,35 @@ public static class Mathf
     /// <summary>Euler angles in degrees (each in 0..360) of a rotation, the inverse of <see cref="Euler(float,float,float)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        // rotation matrix entries for the Y*X*Z order
-        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        double qx = q.X, qy = q.Y, qz = q.Z, qw = q.W;
+        // entries of the Y*X*Z rotation matrix in double and in the homogeneous form, which does not
+        // assume a unit quaternion: near ±90 degrees of pitch the yaw and roll come from tiny numbers
+        // (and the pitch from atan2, which keeps its precision there where asin does not)
+        double ww = qw * qw, xx = qx * qx, yy = qy * qy, zz = qz * qz;
+        var sinX = 2.0 * (qw * qx - qy * qz);
+        var r02 = 2.0 * (qx * qz + qw * qy);
+        var r22 = ww - xx - yy + zz;
+        var cosX = System.Math.Sqrt(r02 * r02 + r22 * r22);
+        var x = System.Math.Atan2(sinX, cosX);
+        double y, z;
+        if (cosX < GIMBAL_COS * (ww + xx + yy + zz))
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            z = 0f;
+            // yaw and roll turn about the same axis: all of it goes to yaw
+            y = System.Math.Atan2(-2.0 * (qx * qz - qw * qy), ww + xx - yy - zz);
+            z = 0.0;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            y = System.Math.Atan2(r02, r22);
+            z = System.Math.Atan2(2.0 * (qx * qy + qw * qz), ww - xx + yy - zz);
         }
-        return new Vector3(Wrap(x * RAD_2_DEG), Wrap(y * RAD_2_DEG), Wrap(z * RAD_2_DEG));
+        return new Vector3(Wrap((float)(x * RAD_2_DEG_D)), Wrap((float)(y * RAD_2_DEG_D)), Wrap((float)(z * RAD_2_DEG_D)));
     }
+
+    private const double RAD_2_DEG_D = 180.0 / System.Math.PI;
+
+    // below this cosine of the pitch the yaw/roll split is lost in rounding
+    private const double GIMBAL_COS = 1e-6;
 
     private static float Wrap(float deg)
     {
