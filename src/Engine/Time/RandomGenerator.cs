@@ -13,10 +13,16 @@ public sealed class RandomGenerator
 
     public RandomGenerator(int seed) => InitState(seed);
 
+    /// <summary>The whole state; an all-zero state is refused, since xorshift would give zeros from it forever.</summary>
     public RandomState State
     {
         get => new(_s0, _s1, _s2, _s3);
-        set => (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0)
+                throw new ArgumentException("A random state cannot be all zeros.", nameof(value));
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
     }
 
     public void InitState(int seed)
