@@ -354,6 +354,7 @@ public sealed class RoutineTests
         Assert.Equal(new[] { "b:0", "b:1", "b:2", "b:3" }, steps.Where(s => s.StartsWith("b:")));
         Assert.True(bystander.IsDone);
         Assert.Single(capture.Errors); // logged where it failed, not again for the waiter
+        Assert.Equal(1, engine.CaughtExceptionCount);
         Assert.Equal(0, engine.Routines.Count);
 
         IEnumerator<Wait> Failing()
@@ -406,6 +407,34 @@ public sealed class RoutineTests
         Assert.True(pending.IsDone);
         Assert.Null(pending.Failure);
         Assert.Equal("after:3", steps[^1]);
+    }
+
+    [Fact]
+    public void A_routine_that_destroys_its_own_owner_goes_no_further()
+    {
+        using var temp = new TempFolder();
+        using var engine = new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
+        using var capture = new LogCapture();
+        engine.Scenes.CreateScene("test");
+        var host = SceneObject.Create("host").AddComponent<Host>();
+        var steps = new List<string>();
+
+        var routine = host.StartRoutine(DestroysOwner());
+        engine.Run(3);
+
+        Assert.Equal(new[] { "destroying" }, steps);
+        Assert.True(routine.IsStopped);
+        Assert.Empty(capture.Errors);
+        Assert.Equal(0, engine.Routines.Count);
+
+        IEnumerator<Wait> DestroysOwner()
+        {
+            yield return Wait.Frame;
+            steps.Add("destroying");
+            SceneObject.DestroyImmediate(host.SceneObject);
+            yield return Wait.For(Frames(steps, "nested", 1));
+            steps.Add("unreachable");
+        }
     }
 
     [Fact]
