@@ -125,9 +125,15 @@ public sealed partial class Engine : IDisposable
         }
         catch (Exception e)
         {
-            if (_current != null)
-                _current.CaughtExceptionCount++;
-            EngineLog.Exception(e);
+            ReportCaught(e);
         }
+    }
+
+    /// <summary>An exception from game code that the engine caught (callback, routine): counted and logged.</summary>
+    internal static void ReportCaught(Exception e)
+    {
+        if (_current != null)
+            _current.CaughtExceptionCount++;
+        EngineLog.Exception(e);
     }
 }

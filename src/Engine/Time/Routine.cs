@@ -105,7 +105,7 @@ public sealed class Routine
         Failure = e;
         Finish();
         if (log)
-            EngineLog.Exception(e);
+            Engine.ReportCaught(e);
     }
 
     private void Finish()
