@@ -130,13 +130,13 @@ public sealed class PlayerProgress : IPersistent
         _positionInSequence = 0;
     }
 
-    // A stored cycle naming a level the catalogue no longer has (or a tutorial level) would stop the
-    // session when that level is built; such a cycle is replaced like a finished one.
+    // A stored cycle naming a level the catalogue no longer has would stop the session when that
+    // level is built; such a cycle is replaced like a finished one.
     private static bool IsPlayableCycle(List<uint> sequence)
     {
         foreach (var id in sequence)
         {
-            if (Levels.GetAll.FindIndex(l => l.ID == id && l.Type != EnumLevelType.TUTORIAL) < 0)
+            if (Levels.GetAll.FindIndex(l => l.ID == id) < 0)
                 return false;
         }
         return true;
