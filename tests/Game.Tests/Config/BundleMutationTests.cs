@@ -1,9 +1,10 @@
 using Corvanth.Game.Tests.Persist;
+using Xunit.Abstractions;
 
 namespace Corvanth.Game.Tests.Config;
 
 [Collection(SerialCollection.NAME)]
-public class BundleMutationTests
+public class BundleMutationTests(ITestOutputHelper output)
 {
     /// <summary>Every error a damaged bundle may raise; anything else is a fault of the reader.</summary>
     private static readonly string[] DOCUMENTED =
@@ -43,6 +44,8 @@ public class BundleMutationTests
         // a TimeoutException here means a damaged bundle kept the reader busy
         await run.WaitAsync(TimeSpan.FromMinutes(3));
 
+        foreach (var (outcome, count) in outcomes.OrderByDescending(o => o.Value))
+            output.WriteLine($"{count,7}  {outcome}");
         var undocumented = outcomes.Keys.Where(k => k.StartsWith("UNDOCUMENTED", StringComparison.Ordinal)).ToList();
         Assert.True(undocumented.Count == 0, string.Join("\n", undocumented));
         // the damage reached the header, the table and the records alike
