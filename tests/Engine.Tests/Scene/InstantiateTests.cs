@@ -26,6 +26,9 @@ public sealed class Wiring : Component
     public Transform[] Nodes = Array.Empty<Transform>();
     public List<Component> Parts = new();
     public List<string> Names = new();
+    public IReadOnlyList<Transform> Points = Array.Empty<Transform>();
+    public IList<SceneObject>? Targets;
+    public IReadOnlyCollection<int> Marks = new HashSet<int>();
     public Loadout Gear = new();
     public SharedAsset? Asset;
     public Dictionary<string, int> Cache = new();
@@ -74,6 +77,9 @@ public sealed class InstantiateTests
         rootWiring.Nodes = new[] { root.Transform, muzzle.Transform, outside.Transform };
         rootWiring.Parts = new List<Component> { gunWiring, outside.GetComponent<Recorder>()! };
         rootWiring.Names = new List<string> { "a", "b" };
+        rootWiring.Points = new[] { muzzle.Transform, outside.Transform };
+        rootWiring.Targets = new List<SceneObject> { gun, outside };
+        rootWiring.Marks = new HashSet<int> { 1 };
         rootWiring.Gear = new Loadout { Ammo = 7, Muzzle = muzzle.Transform, Outside = outside, Levels = { 1, 2 } };
         rootWiring.Gear.Self = rootWiring.Gear;
         rootWiring.Asset = new SharedAsset();
@@ -126,6 +132,13 @@ public sealed class InstantiateTests
         Assert.Equal(new Component[] { gunWiring, outside.GetComponent<Recorder>()! }, w.Parts);
         Assert.NotSame(unit.RootWiring.Names, w.Names);
         Assert.Equal(new[] { "a", "b" }, w.Names);
+        // the same behind a list interface
+        Assert.NotSame(unit.RootWiring.Points, w.Points);
+        Assert.Equal(new[] { muzzle, outside.Transform }, w.Points);
+        Assert.NotSame(unit.RootWiring.Targets, w.Targets);
+        Assert.Equal(new[] { gun.SceneObject, outside }, w.Targets);
+        // a set behind an interface is working state like a set
+        Assert.Empty(w.Marks);
         // serializable plain objects: deep copies, mapped the same way
         Assert.NotSame(unit.RootWiring.Gear, w.Gear);
         Assert.Equal(7, w.Gear.Ammo);
