@@ -10,7 +10,8 @@ namespace Corvanth.Engine;
 /// <list type="bullet">
 /// <item>references to scene objects, nodes and components inside the copied tree point to their
 /// copies; references outside the tree are kept;</item>
-/// <item>arrays and lists become new collections whose elements are mapped the same way;</item>
+/// <item>arrays and lists (also behind a list interface) become new collections whose elements are
+/// mapped the same way;</item>
 /// <item>objects of [Serializable] classes are copied field by field, recursively;</item>
 /// <item>other objects (assets, configuration, strings) are shared;</item>
 /// <item>[NonSerialized] fields, delegates, routines and other collections keep the fresh instance's value.</item>
@@ -24,12 +25,19 @@ internal static class ObjectCopier
         Value,         // copy as is
         Reference,     // remap when it points into the tree
         Collection,    // new array or list with mapped elements
+        ListBehindInterface, // an array or list copied like one; any other value: keep the fresh one
         Serializable,  // deep copy
     }
 
     private sealed record FieldPlan(FieldInfo Field, CopyKind Kind);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
+
+    // a field declared as one of these usually holds an authored array or list
+    private static readonly Type[] _listInterfaces =
+    {
+        typeof(IEnumerable<>), typeof(IReadOnlyCollection<>), typeof(IReadOnlyList<>), typeof(ICollection<>), typeof(IList<>),
+    };
 
     public static SceneObject CopyTree(SceneObject source, out Dictionary<object, object> map)
     {
@@ -72,6 +80,13 @@ internal static class ObjectCopier
             if (plan.Kind == CopyKind.Keep)
                 continue;
             var value = plan.Field.GetValue(source);
+            if (plan.Kind == CopyKind.ListBehindInterface)
+            {
+                if (!IsArrayOrList(value))
+                    continue;
+                plan.Field.SetValue(target, MapCollection(value!, map));
+                continue;
+            }
             plan.Field.SetValue(target, Map(value, plan.Kind, map));
         }
     }
@@ -106,6 +121,9 @@ internal static class ObjectCopier
         return value;
     }
 
+    private static bool IsArrayOrList(object? value) =>
+        value is Array || (value != null && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>));
+
     private static object MapCollection(object value, Dictionary<object, object> map)
     {
         if (value is Array array)
@@ -115,7 +133,7 @@ internal static class ObjectCopier
                 copy.SetValue(MapElement(array.GetValue(i), map), i);
             return copy;
         }
-        if (value is IList list && value.GetType().IsGenericType)
+        if (value is IList list && IsArrayOrList(value))
         {
             var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
             foreach (var item in list)
@@ -184,6 +202,8 @@ internal static class ObjectCopier
             return CopyKind.Collection;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             return CopyKind.Collection;
+        if (t.IsInterface && t.IsGenericType && _listInterfaces.Contains(t.GetGenericTypeDefinition()))
+            return CopyKind.ListBehindInterface;
         if (typeof(IEnumerable).IsAssignableFrom(t) && !typeof(SceneObject).IsAssignableFrom(t))
         {
             // dictionaries, sets, queues and the like are working state: the copy keeps its own fresh one
