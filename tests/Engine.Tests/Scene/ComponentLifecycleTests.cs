@@ -186,6 +186,20 @@ public sealed class ComponentLifecycleTests
     }
 
     [Fact]
+    public void A_system_may_bring_in_another_system_while_the_frame_runs()
+    {
+        using var temp = new TempFolder();
+        using var engine = NewEngine(temp);
+        var log = engine.Service<CallLog>();
+        engine.Service<LateJoiningInputProbe>();
+
+        engine.Step(0.125f);
+        engine.Step(0.125f);
+        Assert.True(engine.HasService<FrameProbe>());
+        Assert.Equal(new[] { "tweens", "tweens" }, log.Take());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {
         using var temp = new TempFolder();

@@ -67,3 +67,9 @@ public sealed class InputProbe : IInputSystem
 {
     public void ProcessInput(InputState input) => CallLog.Note("input");
 }
+
+/// <summary>Reaches for another service the first time it reads the input (UI routing finding the tweens).</summary>
+public sealed class LateJoiningInputProbe : IInputSystem
+{
+    public void ProcessInput(InputState input) => EngineServices.Get<FrameProbe>();
+}
