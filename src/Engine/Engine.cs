@@ -16,6 +16,7 @@ public sealed partial class Engine : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<Component> _phaseBuffer = new();
     private readonly string? _deviceIdOverride;
     private string? _dataFolder;
@@ -77,7 +78,7 @@ public sealed partial class Engine : IDisposable
 
     public string DeviceId => _deviceId ??= _deviceIdOverride ?? DeviceIdentity.Resolve(DataFolder);
 
-    /// <summary>A module's per-engine service, made on first use; fixed-step and frame systems join the loop.</summary>
+    /// <summary>A module's per-engine service, made on first use; input, fixed-step and frame systems join the loop.</summary>
     public T Service<T>() where T : class, new()
     {
         if (_services.TryGetValue(typeof(T), out var existing))
@@ -88,6 +89,8 @@ public sealed partial class Engine : IDisposable
             _fixedSystems.Add(f);
         if (service is IFrameSystem fr)
             _frameSystems.Add(fr);
+        if (service is IInputSystem input)
+            _inputSystems.Add(input);
         return service;
     }
 

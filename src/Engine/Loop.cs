@@ -40,11 +40,9 @@ public sealed partial class Engine
     {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
-        foreach (var s in _services.Values)
-        {
-            if (s is IInputSystem input)
-                input.ProcessInput(Input);
-        }
+        // over copies: a system may bring in another one while it runs
+        foreach (var system in _inputSystems.ToArray())
+            system.ProcessInput(Input);
         Scenes.Tick();
         RunStarts();
 
