@@ -6,7 +6,8 @@ namespace Corvanth.Engine;
 /// <item><see cref="Awake"/> once, when the component first finds itself live and active (at creation,
 /// at scene activation or when its object is first activated), even when the component is disabled;</item>
 /// <item><see cref="OnEnable"/> each time it becomes enabled and active;</item>
-/// <item><see cref="Start"/> once, in the frame after it first became enabled, before its first fixed step or update;</item>
+/// <item><see cref="Start"/> once, before its first fixed step or update: in the frame after it first became
+/// enabled, or in the same frame when that happened at the frame's start (scene activation) or in a fixed step;</item>
 /// <item>each frame, in the order of <see cref="Engine.Step"/>: trigger and collision callbacks and
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, the routines, <see cref="LateUpdate"/>;</item>
 /// <item><see cref="OnDisable"/> each time it stops being enabled and active, including before destruction;</item>
