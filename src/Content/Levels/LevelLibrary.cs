@@ -17,7 +17,7 @@ public static class LevelLibrary
         ###########
         """;
 
-    public static readonly uint[] LevelIds = Enumerable.Range(1, 20).Select(i => (uint)i).ToArray();
+    public static readonly uint[] LevelIds = Enumerable.Range(1, 24).Select(i => (uint)i).ToArray();
 
     public static void Register(ResourceRegistry registry)
     {
