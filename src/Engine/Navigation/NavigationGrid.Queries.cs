@@ -5,6 +5,10 @@ public sealed partial class NavigationGrid
     // points moved into a cell keep this far (in cells) from its edges, so they never read as the neighbour
     private const float INSET = 1e-3f;
 
+    private const int MAX_TIGHTEN_PASSES = 64;
+    private static readonly int[] NEIGHBOUR_X = [1, -1, 0, 0, 1, -1, 1, -1];
+    private static readonly int[] NEIGHBOUR_Z = [0, 0, 1, -1, 1, 1, -1, -1];
+
     private readonly List<int> _cellPath = new();
     private readonly List<Vector2> _pulled = new();
 
@@ -251,13 +255,63 @@ public sealed partial class NavigationGrid
             }
         }
         _pulled.Add(goal);
-        // a second look drops corners whose neighbours see each other
+        DropUnneeded();
+        Tighten();
+    }
+
+    /// <summary>Drops corners whose neighbours see each other.</summary>
+    private void DropUnneeded()
+    {
         for (var k = 1; k < _pulled.Count - 1;)
         {
             if (Trace(_pulled[k - 1], _pulled[k + 1], out _))
                 _pulled.RemoveAt(k);
             else
                 k++;
+        }
+    }
+
+    /// <summary>
+    /// The searched cells need not pass closest to an obstacle's corner, so each corner slides to a
+    /// neighbouring cell centre while that shortens the path and both its lines stay on the area.
+    /// Only strict gains count, so it ends, and always the same way.
+    /// </summary>
+    private void Tighten()
+    {
+        for (var pass = 0; pass < MAX_TIGHTEN_PASSES; pass++)
+        {
+            var moved = false;
+            for (var k = 1; k < _pulled.Count - 1; k++)
+            {
+                var prev = _pulled[k - 1];
+                var next = _pulled[k + 1];
+                var best = _pulled[k];
+                var bestLength = Vector2.Distance(prev, best) + Vector2.Distance(best, next);
+                var cx = (int)MathF.Floor(best.X);
+                var cz = (int)MathF.Floor(best.Y);
+                for (var n = 0; n < 8; n++)
+                {
+                    var x = cx + NEIGHBOUR_X[n];
+                    var z = cz + NEIGHBOUR_Z[n];
+                    if (!IsCellWalkable(x, z))
+                        continue;
+                    var candidate = new Vector2(x + 0.5f, z + 0.5f);
+                    var length = Vector2.Distance(prev, candidate) + Vector2.Distance(candidate, next);
+                    if (length < bestLength - 1e-4f && Trace(prev, candidate, out _) && Trace(candidate, next, out _))
+                    {
+                        best = candidate;
+                        bestLength = length;
+                    }
+                }
+                if (best != _pulled[k])
+                {
+                    _pulled[k] = best;
+                    moved = true;
+                }
+            }
+            if (!moved)
+                break;
+            DropUnneeded();
         }
     }
 
