@@ -1,5 +1,6 @@
 namespace Corvanth.Engine.Tests.Math;
 
+[Collection(EngineCollection.NAME)]
 public sealed class MathfTests
 {
     [Theory]
