@@ -1,10 +1,92 @@
 namespace Corvanth.Engine;
 
 /// <summary>
-/// Base of the collision shapes. A trigger reports overlaps through the trigger callbacks; a solid
-/// collider blocks ray casts and rigid bodies and reports collisions.
+/// Base of the collision shapes, placed in the world through its object's transform (position,
+/// rotation and scale; shear is ignored). A trigger reports overlaps through the trigger callbacks
+/// and lets bodies pass; a solid collider blocks ray casts and rigid bodies and reports collisions.
+/// Queries see a collider while it is enabled and its object active in a loaded scene: it joins the
+/// engine's <see cref="PhysicsWorld"/> in OnEnable and leaves it in OnDisable.
+/// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or above it;
+/// without one it is static (it may still be moved by hand, as characters are).
 /// </summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger;
+
+    /// <summary>Sliding friction; a contact uses the mean of both colliders.</summary>
+    public float Friction = 0.6f;
+
+    /// <summary>Share of the approach speed kept on impact (0 = dead, 1 = elastic); a contact uses the mean of both colliders.</summary>
+    public float Bounciness = 0.2f;
+
+    [NonSerialized] private PhysicsWorld? _world;
+    [NonSerialized] private bool _hasShape;
+    [NonSerialized] private long _shapeStamp;
+    [NonSerialized] private (Vector3, Vector3) _shapeParameters;
+    [NonSerialized] private WorldShape _shape;
+
+    /// <summary>Unique within the process; pairs of colliders are keyed on it.</summary>
+    [NonSerialized] internal int Id;
+
+    /// <summary>The world this collider is registered with, while it is.</summary>
+    internal PhysicsWorld? World => _world;
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => _world != null ? _world.AttachedBody(this) : RigidBody.FindFor(SceneObject);
+
+    /// <summary>The world-space box around the shape.</summary>
+    public Bounds Bounds => Shape.Bounds;
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => Shape.ClosestPoint(position);
+
+    /// <summary>A ray cast against this collider alone (triggers included, layers ignored).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (!PhysicsWorld.TryNormalize(ray.Direction, out var dir) || !(maxDistance >= 0f))
+            return false;
+        if (!Shape.Raycast(ray.Origin, dir, maxDistance, out var distance, out var normal))
+            return false;
+        hit = new RaycastHit(ray.Origin + dir * distance, normal, distance, this);
+        return true;
+    }
+
+    /// <summary>The shape as placed now; rebuilt only when the transform chain or the parameters changed.</summary>
+    internal WorldShape Shape
+    {
+        get
+        {
+            var stamp = PhysicsWorld.ChainStamp(Transform);
+            var parameters = ShapeParameters;
+            if (!_hasShape || stamp != _shapeStamp || parameters != _shapeParameters)
+            {
+                _shape = BuildShape(Transform);
+                _shapeStamp = stamp;
+                _shapeParameters = parameters;
+                _hasShape = true;
+            }
+            return _shape;
+        }
+    }
+
+    /// <summary>The authored numbers of the shape, compared to see whether the placed shape is stale.</summary>
+    private protected abstract (Vector3, Vector3) ShapeParameters { get; }
+
+    private protected abstract WorldShape BuildShape(Transform transform);
+
+    protected internal sealed override void OnEnable()
+    {
+        _world = Engine.Current.Service<PhysicsWorld>();
+        _world.Register(this);
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        _world?.Unregister(this);
+        _world = null;
+    }
+
+    /// <summary>The largest absolute scale component, for shapes that stay round under any scale.</summary>
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -35,22 +35,36 @@ public sealed class Transform
     /// <summary>Raised after the local placement changed (UI layout and physics listen).</summary>
     internal event Action? Changed;
 
+    private static long _stampCounter;
+
+    /// <summary>
+    /// Taken from one process-wide counter whenever the local placement or the parent changes, so the
+    /// largest stamp along a chain of parents grows with any move of the chain (physics caches on it).
+    /// </summary>
+    internal long Stamp { get; private set; }
+
+    private void MarkChanged()
+    {
+        Stamp = Interlocked.Increment(ref _stampCounter);
+        Changed?.Invoke();
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed?.Invoke(); }
+        set { _localPosition = value; MarkChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Changed?.Invoke(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed?.Invoke(); }
+        set { _localScale = value; MarkChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -206,7 +220,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         SceneObject.AttachedToTree(parent);
-        Changed?.Invoke();
+        MarkChanged();
     }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);

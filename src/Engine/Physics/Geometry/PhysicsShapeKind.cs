@@ -1,0 +1,8 @@
+namespace Corvanth.Engine;
+
+internal enum PhysicsShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}

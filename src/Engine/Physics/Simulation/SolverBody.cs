@@ -1,0 +1,35 @@
+namespace Corvanth.Engine;
+
+/// <summary>A body taking part in one fixed step: its pose, velocities and mass as the solver sees them.</summary>
+internal sealed class SolverBody
+{
+    public SolverBody(RigidBody body) => Body = body;
+
+    public RigidBody Body { get; }
+
+    /// <summary>Moved by the solver; otherwise kinematic (infinite mass, velocity given by its move).</summary>
+    public bool Dynamic;
+    public Vector3 V;
+    public Vector3 W;
+    public float InverseMass;
+    public Sym3 InverseInertia;
+    public Vector3 CenterOfMass;
+    public Quaternion Rotation;
+    /// <summary>Centre of mass relative to the transform's position, in the body's own axes.</summary>
+    public Vector3 LocalCenterOffset;
+    /// <summary>How far contacts are looked for ahead of the shapes this step.</summary>
+    public float Margin;
+    public int Depth;
+    public Vector3? TargetPosition;
+    public Quaternion? TargetRotation;
+
+    public Vector3 VelocityAt(Vector3 point) => V + Vector3.Cross(W, point - CenterOfMass);
+
+    public void ApplyImpulse(Vector3 impulse, Vector3 arm)
+    {
+        if (!Dynamic)
+            return;
+        V += impulse * InverseMass;
+        W += InverseInertia.Transform(Vector3.Cross(arm, impulse));
+    }
+}
