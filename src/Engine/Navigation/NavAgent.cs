@@ -236,8 +236,9 @@ public sealed class NavAgent : Component
         _desiredVelocity = heading.LengthSquared() > 0f ? Vector3.Normalize(heading) * cap : Vector3.Zero;
 
         var step = MathF.Min(_currentSpeed * dt, beforeStop);
-        var moved = Advance(pos, step);
-        _velocity = dt > 0f ? Flat(moved - pos) / dt : Vector3.Zero;
+        var moved = Advance(pos, step, out var direction);
+        // speed along the path, not the chord: passing a corner does not look like braking
+        _velocity = dt > 0f ? direction * (step / dt) : Vector3.Zero;
         Transform.Position = moved;
         if (UpdateRotation && _velocity.LengthSquared() > 1e-8f)
             Transform.Rotation = Mathf.RotateTowards(Transform.Rotation, Mathf.LookRotation(_velocity), _angularSpeed * dt);
@@ -250,12 +251,15 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Walks <paramref name="step"/> metres along the corners; moves <see cref="_next"/> past reached ones.</summary>
-    private Vector3 Advance(Vector3 pos, float step)
+    private Vector3 Advance(Vector3 pos, float step, out Vector3 direction)
     {
+        direction = Vector3.Zero;
         while (_next < _corners.Count)
         {
             var corner = _corners[_next];
             var length = NavMath.FlatDistance(pos, corner);
+            if (length > 0f)
+                direction = Flat(corner - pos) / length;
             if (length > step)
             {
                 var t = step / length;

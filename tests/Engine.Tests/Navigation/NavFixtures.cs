@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Navigation;
+namespace Corvanth.Engine.Tests.Nav;
 
 /// <summary>Small levels and independent checks for the navigation tests.</summary>
 internal static class NavFixtures

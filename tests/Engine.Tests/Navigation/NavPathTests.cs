@@ -1,6 +1,6 @@
-using static Corvanth.Engine.Tests.Navigation.NavFixtures;
+using static Corvanth.Engine.Tests.Nav.NavFixtures;
 
-namespace Corvanth.Engine.Tests.Navigation;
+namespace Corvanth.Engine.Tests.Nav;
 
 public sealed class NavPathTests
 {
