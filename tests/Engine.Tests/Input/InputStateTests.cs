@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Input;
+namespace Corvanth.Engine.Tests;
 
 [Collection(EngineCollection.NAME)]
 public sealed class InputStateTests
@@ -17,7 +17,7 @@ public sealed class InputStateTests
         input.ReleasePointer(new Vector2(20, 0));
         engine.Step(0.02f);
         Assert.Equal("down held @10", Pointer(input));
-        Assert.True(Corvanth.Engine.Input.PointerDown);
+        Assert.True(Input.PointerDown);
         engine.Step(0.02f);
         Assert.Equal("up @20", Pointer(input));
         engine.Step(0.02f);
@@ -80,7 +80,7 @@ public sealed class InputStateTests
         engine.Step(0.02f);
         Assert.Equal("down held ", Key(Corvanth.Engine.Key.Space));
         Assert.Equal("down held ", Key(Corvanth.Engine.Key.Escape));
-        Assert.True(Corvanth.Engine.Input.GetKeyDown(Corvanth.Engine.Key.Space));
+        Assert.True(Input.GetKeyDown(Corvanth.Engine.Key.Space));
 
         input.SetKey(Corvanth.Engine.Key.Space, true); // repeats of a held key are no new press
         engine.Step(0.02f);

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Resources;
+namespace Corvanth.Engine.Tests;
 
 [Collection(EngineCollection.NAME)]
 public sealed class ResourceRegistryTests
@@ -65,18 +65,18 @@ public sealed class ResourceRegistryTests
         engine.Scenes.CreateScene("test");
         var template = SceneObject.CreateTemplate("Soldier");
         var recorder = template.AddComponent<Recorder>();
-        Corvanth.Engine.Resources.Register("Units/Soldier", template);
-        Corvanth.Engine.Resources.RegisterBuilder("Units/Medic", () =>
+        Resources.Register("Units/Soldier", template);
+        Resources.RegisterBuilder("Units/Medic", () =>
         {
             var medic = SceneObject.CreateTemplate("Medic");
             medic.AddComponent<Recorder>();
             return medic;
         });
 
-        Assert.Same(template, Corvanth.Engine.Resources.Load<SceneObject>("Units/Soldier"));
-        Assert.Same(recorder, Corvanth.Engine.Resources.Load<Recorder>("Units/Soldier"));
-        Assert.Null(Corvanth.Engine.Resources.Load<Host>("Units/Soldier"));
-        Assert.Equal(new[] { "Soldier", "Medic" }, Corvanth.Engine.Resources.LoadAll<Recorder>("Units").Select(r => r.Name));
+        Assert.Same(template, Resources.Load<SceneObject>("Units/Soldier"));
+        Assert.Same(recorder, Resources.Load<Recorder>("Units/Soldier"));
+        Assert.Null(Resources.Load<Host>("Units/Soldier"));
+        Assert.Equal(new[] { "Soldier", "Medic" }, Resources.LoadAll<Recorder>("Units").Select(r => r.Name));
         Assert.Empty(engine.Service<CallLog>().Entries);
     }
 

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Scene;
+namespace Corvanth.Engine.Tests;
 
 [Serializable]
 public sealed class Loadout

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Time;
+namespace Corvanth.Engine.Tests;
 
 /// <summary>Counts its fixed steps and remembers the delta it saw in them.</summary>
 public sealed class FixedCounter : Component
@@ -9,7 +9,7 @@ public sealed class FixedCounter : Component
     protected internal override void FixedUpdate()
     {
         Steps++;
-        SeenDelta = Corvanth.Engine.Time.DeltaTime;
+        SeenDelta = Time.DeltaTime;
     }
 }
 
@@ -45,19 +45,19 @@ public sealed class FrameClockTests
         engine.Scenes.CreateScene("test");
         var counter = SceneObject.Create("c").AddComponent<FixedCounter>();
 
-        Corvanth.Engine.Time.TimeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         engine.Run(4, 0.25f);
-        Assert.Equal(0.125f, Corvanth.Engine.Time.DeltaTime);
-        Assert.Equal(0.25f, Corvanth.Engine.Time.UnscaledDeltaTime);
-        Assert.Equal(0.5f, Corvanth.Engine.Time.GameTime);
-        Assert.Equal(1f, Corvanth.Engine.Time.RealTime);
+        Assert.Equal(0.125f, Time.DeltaTime);
+        Assert.Equal(0.25f, Time.UnscaledDeltaTime);
+        Assert.Equal(0.5f, Time.GameTime);
+        Assert.Equal(1f, Time.RealTime);
         Assert.Equal(2, counter.Steps);
-        Assert.Equal(4, Corvanth.Engine.Time.FrameCount);
+        Assert.Equal(4, Time.FrameCount);
 
-        Corvanth.Engine.Time.TimeScale = 0f;
+        Time.TimeScale = 0f;
         engine.Run(4, 0.25f);
-        Assert.Equal(0f, Corvanth.Engine.Time.DeltaTime);
-        Assert.Equal(0.5f, Corvanth.Engine.Time.GameTime);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0.5f, Time.GameTime);
         Assert.Equal(2, counter.Steps);
     }
 
@@ -70,8 +70,8 @@ public sealed class FrameClockTests
         using var engine = new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
 
         engine.Step(delta);
-        Assert.Equal(1, Corvanth.Engine.Time.FrameCount);
-        Assert.Equal(0f, Corvanth.Engine.Time.DeltaTime);
-        Assert.Equal(0f, Corvanth.Engine.Time.RealTime);
+        Assert.Equal(1, Time.FrameCount);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0f, Time.RealTime);
     }
 }

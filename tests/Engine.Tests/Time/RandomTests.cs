@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests.Time;
+namespace Corvanth.Engine.Tests;
 
 [Collection(EngineCollection.NAME)]
 public sealed class RandomTests

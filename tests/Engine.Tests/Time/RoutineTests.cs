@@ -1,15 +1,15 @@
-namespace Corvanth.Engine.Tests.Time;
+namespace Corvanth.Engine.Tests;
 
 [Collection(EngineCollection.NAME)]
 public sealed class RoutineTests
 {
     private static IEnumerator<Wait> Frames(List<string> steps, string name, int frames)
     {
-        steps.Add(name + ":" + Corvanth.Engine.Time.FrameCount);
+        steps.Add(name + ":" + Time.FrameCount);
         for (var i = 0; i < frames; i++)
         {
             yield return Wait.Frame;
-            steps.Add(name + ":" + Corvanth.Engine.Time.FrameCount);
+            steps.Add(name + ":" + Time.FrameCount);
         }
     }
 
@@ -17,7 +17,7 @@ public sealed class RoutineTests
     {
         steps.Add("before");
         yield return wait;
-        steps.Add("after:" + Corvanth.Engine.Time.FrameCount);
+        steps.Add("after:" + Time.FrameCount);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class RoutineTests
     {
         using var temp = new TempFolder();
         using var engine = new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
-        Corvanth.Engine.Time.TimeScale = 0f;
+        Time.TimeScale = 0f;
         var steps = new List<string>();
         var game = Routines.Start(Once(Wait.Seconds(0.5f), steps));
         var real = Routines.Start(Once(Wait.RealSeconds(0.5f), steps));
@@ -107,9 +107,9 @@ public sealed class RoutineTests
         Assert.True(real.IsDone);
         engine.Run(40, 0.25f);
         Assert.False(game.IsDone);
-        Assert.Equal(0f, Corvanth.Engine.Time.GameTime);
+        Assert.Equal(0f, Time.GameTime);
 
-        Corvanth.Engine.Time.TimeScale = 1f;
+        Time.TimeScale = 1f;
         engine.Run(2, 0.25f);
         Assert.True(game.IsDone);
     }
@@ -181,7 +181,7 @@ public sealed class RoutineTests
         {
             yield return Wait.Until(() => target[0] != null);
             yield return Wait.For(target[0]);
-            steps.Add("after:" + Corvanth.Engine.Time.FrameCount);
+            steps.Add("after:" + Time.FrameCount);
         }
     }
 
