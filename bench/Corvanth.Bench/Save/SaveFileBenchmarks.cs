@@ -31,6 +31,10 @@ public class SaveFileBenchmarks
     [Benchmark]
     public PersistError SaveToFile() => Persister.SaveToFile(_save, _file, SECRET);
 
+    /// <summary>The key derivation alone (PBKDF2, 1000 rounds), which every save and load pays once.</summary>
+    [Benchmark]
+    public byte[] DeriveKey() => AES.DeriveKey(SECRET);
+
     [Benchmark]
     public PersistError LoadFromFile()
     {
