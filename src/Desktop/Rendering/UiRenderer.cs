@@ -75,7 +75,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, Rectangle screen, float rotation, float scale)
     {
-        var color = image.Sprite != null ? Convert.Multiply(image.Color, image.Sprite.Tint) : image.Color;
+        var color = image.Sprite != null ? Convert.Multiply(image.RenderColor, image.Sprite.Tint) : image.RenderColor;
         if (color.A <= 0f)
             return;
         var rl = color.ToRl();
@@ -170,7 +170,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawText(Text text, Rectangle screen, float scale)
     {
-        if (text.Color.A <= 0f || string.IsNullOrEmpty(text.Content))
+        if (text.RenderColor.A <= 0f || string.IsNullOrEmpty(text.Content))
             return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
         var size = text.FontSize * scale;
@@ -190,7 +190,7 @@ internal sealed class UiRenderer : IDisposable
             1 => screen.Y + (screen.Height - total) / 2f,
             _ => screen.Y + screen.Height - total,
         };
-        var color = text.Color.ToRl();
+        var color = text.RenderColor.ToRl();
         foreach (var line in lines)
         {
             var width = Raylib.MeasureTextEx(font, line, size, 0f).X;

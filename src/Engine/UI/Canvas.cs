@@ -11,6 +11,9 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight = 0.5f;
     public int SortingOrder;
 
+    // a live canvas is what makes the pointer routing worth running
+    protected internal override void Awake() => Engine.Current.Service<EventSystem>();
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

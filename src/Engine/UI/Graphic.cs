@@ -8,5 +8,22 @@ public abstract class Graphic : Component
     /// <summary>Whether taps on this graphic reach its element (and stop at it).</summary>
     public bool RaycastTarget = true;
 
+    /// <summary>
+    /// Multiplied into <see cref="Color"/> when drawn, so a button can show its pressed and disabled
+    /// looks without touching the colour the game sets.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>The colour as drawn: <see cref="Color"/> times <see cref="Tint"/>, alpha times the alpha of the enclosing groups.</summary>
+    public Color RenderColor
+    {
+        get
+        {
+            var c = Color;
+            var t = Tint;
+            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * CanvasGroup.AlphaOf(SceneObject));
+        }
+    }
 }

@@ -33,6 +33,30 @@ public sealed class RectTransform : Component
         SizeDelta = size;
     }
 
+    /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            SizeDelta -= change;
+            AnchoredPosition += change * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            SizeDelta += change;
+            AnchoredPosition += change * Pivot;
+        }
+    }
+
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
