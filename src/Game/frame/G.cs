@@ -49,6 +49,7 @@ public sealed class G : Singleton<G>
         Completed(nameof(LoadGameSettings));
         LoadGameState();
         Completed(nameof(LoadGameState));
+        UI.Init();
 
         ILoader loader = Singleton<Loader>.Instance ?? (ILoader)new NullLoader();
         yield return Wait.For(loader.Load(null, 0.5f));
@@ -82,7 +83,8 @@ public sealed class G : Singleton<G>
         _gameData = new GameData(Settings.VERSION);
         _gameData.UnregisterPersistentStructures();
         _gameData.RegisterPersistentStructures(Save.All);
-        _gameData.TryLoadOrCreateNew();
+        // the outcome only goes to the log: a failed load has already started a new game
+        Log.Info("Game state: " + _gameData.TryLoadOrCreateNew());
     }
 
     public bool SaveGameState()
