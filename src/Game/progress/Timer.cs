@@ -1,3 +1,6 @@
+// the implicit System.Threading using brings its own Timer; in the game the name means this one
+global using Timer = Corvanth.Game.Progression.Timer;
+
 namespace Corvanth.Game.Progression;
 
 /// <summary>
