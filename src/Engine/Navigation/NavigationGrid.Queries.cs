@@ -46,7 +46,8 @@ public sealed partial class NavigationGrid
             status = NavPathStatus.Partial;
         }
 
-        if (!_finder.Search(this, startCell, goalCell, _cellPath))
+        // the jumping search must find what the plain one finds; the plain one stands in should it not
+        if (!_finder.Search(this, startCell, goalCell, _cellPath) && !_finder.Search(this, startCell, goalCell, _cellPath, jump: false))
             return false;
         Pull(start, goal);
         path.AddCorner(startWorld);
@@ -98,7 +99,10 @@ public sealed partial class NavigationGrid
         return true;
     }
 
-    internal bool IsWalkableIndex(int i) => _walkable[i];
+    internal bool[] WalkableCells => _walkable;
+
+    /// <summary>The searched cells between two cells (tests compare the jumping search with the plain one).</summary>
+    internal bool SearchCells(int start, int goal, List<int> cells, bool jump) => _finder.Search(this, start, goal, cells, jump);
 
     private int CellIndex(Vector2 g)
     {
