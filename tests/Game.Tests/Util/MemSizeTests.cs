@@ -12,19 +12,19 @@ public sealed class MemSizeTests
 
     private sealed class Sample : Base
     {
-        public Kind kind;           // 4, whatever the underlying type
-        public long number;         // 8
+        public Kind kind = Kind.A;  // 4, whatever the underlying type
+        public long number = 5;     // 8
         public string text = "abc"; // pointer + 3 × symbol size
         public int[] ints = { 1, 2, 3 };        // pointer + 3 × 4
         public string[] names = { "a", "bb" };  // pointer + 2 × pointer + 2 × symbol size
         public Sample? self;        // pointer, then nothing: already counted
-        public object? nothing;     // pointer
+        public object? nothing = null; // pointer
         public Leaf leaf = new();   // pointer + 8
     }
 
     private sealed class Leaf
     {
-        public double value;
+        public double value = 1;
     }
 
     private sealed class Chain

@@ -205,7 +205,7 @@ public sealed class SceneExtensionsTests : IDisposable
         var b = Extensions.RequestComponentsList<Marker>();
         var cameras = Extensions.RequestComponentsList<Camera>();
         Assert.NotSame(a, b);
-        Assert.NotSame<object>(a, cameras);
+        Assert.NotSame((object)a, cameras);
 
         a.Add(new Marker());
         Extensions.ReleaseComponentsList(a);

@@ -112,7 +112,7 @@ public sealed class StreamExtensionsTests
     {
         var data = Bytes(10);
         var dst = new MemoryStream();
-        Assert.Equal(10, new ShortStream(data, claimedLength: 50).CopyToEx(dst));
+        Assert.Equal(10, ((Stream)new ShortStream(data, claimedLength: 50)).CopyToEx(dst));
         Assert.Equal(data, dst.ToArray());
     }
 

@@ -40,15 +40,15 @@ public sealed class TextExtensionsTests
         Log.on_error += errors.Add;
         try
         {
-            Assert.Equal("???", "bad\\".Unescape());
+            Assert.Equal("???", "bad\\u12".Unescape());
             Assert.Equal("???", ((string?)null).Unescape());
-            Assert.Equal("???", "bad\\".UnescapeName(2));
+            Assert.Equal("??", "bad\\u12".UnescapeName(2)); // the cut applies to the failure text too
         }
         finally
         {
             Log.on_error -= errors.Add;
         }
-        Assert.Contains(errors, l => l.Contains("Could not unescape string 'bad\\'"));
+        Assert.Contains(errors, l => l.Contains("Could not unescape string 'bad\\u12'"));
         Assert.Equal(3, errors.Count);
     }
 
@@ -58,7 +58,8 @@ public sealed class TextExtensionsTests
         var conf = new ConfBase { id = 77, strid = "@market/market" };
         Assert.Equal("market", conf.ShortAlias());
         Assert.Equal("market/market", conf.StatsAlias());
-        Assert.Equal("/market", conf.StatsAliasWithout("market/"));
+        Assert.Equal("market", conf.StatsAliasWithout("market/"));
+        Assert.Equal("abc", new ConfBase { strid = "@a-b-c" }.StatsAliasWithout("-"));
         Assert.Equal("market_market", conf.GetSceneName());
         Assert.Equal(77u, conf.SafeId());
         Assert.Equal(0u, ((ConfBase?)null).SafeId());
