@@ -2,7 +2,7 @@ namespace Corvanth.Game.Util;
 
 /// <summary>
 /// Easing equations in the (start, end, value) form: <c>end</c> is the end value, <c>value</c> the
-/// progress from 0 to 1. Every equation has a derivative with respect to the progress, suffixed "D".
+/// progress from 0 to 1. Every equation has a derivative by the progress, suffixed "D".
 /// </summary>
 public static partial class EasingFunction
 {
