@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private readonly List<SolverBody> _stepBodies = new();
     private readonly List<SolverBody> _writeOrder = new();
     private readonly List<RawContact> _raw = new();
+    private readonly List<RigidBody> _sleepers = new();
+    private readonly List<SolverBody> _pool = new();
     private readonly List<CollisionRecord> _touching = new();
     private readonly List<(int First, int End, bool Swapped)> _touchingRows = new();
     private ContactConstraint[] _constraints = new ContactConstraint[64];
@@ -20,6 +22,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One step of the bodies: wake, forces, contacts, solve, move, sleep.</summary>
     private void StepBodies(float dt)
     {
+        _pool.AddRange(_stepBodies);
         _stepBodies.Clear();
         _touching.Clear();
         _touchingRows.Clear();
@@ -51,7 +54,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Sleepers wake when moved by hand or when a moving body comes near.</summary>
     private void WakeSleepers(float dt)
     {
-        List<RigidBody>? sleepers = null;
+        var sleepers = _sleepers;
+        sleepers.Clear();
         foreach (var body in _bodies)
         {
             if (body.IsKinematic || !body.Asleep)
@@ -59,9 +63,9 @@ public sealed partial class PhysicsWorld
             if (ChainStamp(body.Transform) != body.SleepStamp)
                 body.WakeUp();
             else
-                (sleepers ??= new List<RigidBody>()).Add(body);
+                sleepers.Add(body);
         }
-        if (sleepers == null)
+        if (sleepers.Count == 0)
             return;
         foreach (var mover in _bodies)
         {
@@ -119,15 +123,13 @@ public sealed partial class PhysicsWorld
 
     private SolverBody KinematicStep(RigidBody body, float dt)
     {
-        var sb = new SolverBody(body)
-        {
-            Dynamic = false,
-            CenterOfMass = MassProperties.Compute(body).CenterOfMass,
-            Rotation = body.Transform.Rotation,
-            Depth = DepthOf(body.Transform),
-            TargetPosition = body.PendingPosition,
-            TargetRotation = body.PendingRotation,
-        };
+        var sb = Rent(body);
+        sb.Dynamic = false;
+        sb.CenterOfMass = MassProperties.Compute(body).CenterOfMass;
+        sb.Rotation = body.Transform.Rotation;
+        sb.Depth = DepthOf(body.Transform);
+        sb.TargetPosition = body.PendingPosition;
+        sb.TargetRotation = body.PendingRotation;
         body.PendingPosition = null;
         body.PendingRotation = null;
         if (sb.TargetPosition is { } target)
@@ -164,19 +166,28 @@ public sealed partial class PhysicsWorld
         var reach = 0f;
         if (TryBodyBounds(body, out var bounds))
             reach = bounds.Extents.Length() + Vector3.Distance(bounds.Center, mass.CenterOfMass);
-        return new SolverBody(body)
-        {
-            Dynamic = true,
-            V = v,
-            W = w,
-            InverseMass = mass.InverseMass,
-            InverseInertia = mass.InverseInertia,
-            CenterOfMass = mass.CenterOfMass,
-            Rotation = rot,
-            LocalCenterOffset = Vector3.Transform(mass.CenterOfMass - t.Position, Quaternion.Inverse(rot)),
-            Margin = MIN_MARGIN + (v.Length() + w.Length() * reach) * dt,
-            Depth = DepthOf(t),
-        };
+        var sb = Rent(body);
+        sb.Dynamic = true;
+        sb.V = v;
+        sb.W = w;
+        sb.InverseMass = mass.InverseMass;
+        sb.InverseInertia = mass.InverseInertia;
+        sb.CenterOfMass = mass.CenterOfMass;
+        sb.Rotation = rot;
+        sb.LocalCenterOffset = Vector3.Transform(mass.CenterOfMass - t.Position, Quaternion.Inverse(rot));
+        sb.Margin = MIN_MARGIN + (v.Length() + w.Length() * reach) * dt;
+        sb.Depth = DepthOf(t);
+        return sb;
+    }
+
+    private SolverBody Rent(RigidBody body)
+    {
+        if (_pool.Count == 0)
+            return new SolverBody(body);
+        var sb = _pool[^1];
+        _pool.RemoveAt(_pool.Count - 1);
+        sb.Reset(body);
+        return sb;
     }
 
     /// <summary>Contacts between every stepping body and the solid colliders near it.</summary>

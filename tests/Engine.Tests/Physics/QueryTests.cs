@@ -221,6 +221,22 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_template_is_invisible_to_queries_and_its_copies_join_them()
+    {
+        using var engine = NewEngine();
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        template.Transform.LocalPosition = new Vector3(0, 0, 5);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+
+        var copy = SceneObject.Instantiate(template);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(copy, hit.Collider.SceneObject);
+        AssertNear(4f, hit.Distance);
+        Assert.Single(Physics.World.Colliders);
+    }
+
+    [Fact]
     public void Layers_have_fixed_numbers_and_masks_are_built_from_their_names()
     {
         string[] names = ["Default", "Ground", "Soldier", "UI_FX", "UI", "Obstacle", "Wall", "Cover", "Door", "Interactable", "Character", "Ignore Raycast"];

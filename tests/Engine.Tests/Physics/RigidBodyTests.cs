@@ -262,6 +262,26 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_put_down_on_the_ground_reports_the_touch()
+    {
+        // a thrown object carried along its arc by hand must still learn that it landed
+        using var engine = NewEngine();
+        var ground = Floor();
+        ground.SceneObject.AddComponent<ContactRecorder>();
+        var grenade = Sphere("grenade", new Vector3(0, 2, 0), 0.1f);
+        grenade.SceneObject.AddComponent<ContactRecorder>();
+        Body(grenade).IsKinematic = true;
+        engine.Run(3);
+        Assert.Empty(engine.Service<CallLog>().Take());
+
+        grenade.Transform.Position = new Vector3(0, 0.1f, 0);
+        engine.Run(1);
+        Assert.Equal(["grenade.OnCollisionEnter(floor)", "floor.OnCollisionEnter(grenade)"], engine.Service<CallLog>().Take());
+        Assert.Equal(LayerMask.GROUND, grenade.GetComponent<ContactRecorder>()!.LastCollision!.SceneObject.Layer);
+        AssertNear(new Vector3(0, 0.1f, 0), grenade.Transform.Position);
+    }
+
+    [Fact]
     public void A_falling_body_passes_through_a_trigger_and_a_sleeping_one_falls_when_its_support_goes()
     {
         using var engine = NewEngine();

@@ -7,46 +7,33 @@ internal sealed class CallbackDispatch
 
     public void Trigger(Collider self, RigidBody? body, Collider other, TriggerPhase phase)
     {
-        Collect(self, body);
-        foreach (var c in _receivers)
+        Action<Component> call = phase switch
         {
-            if (!c.IsActiveAndEnabled || c.IsDestroyed)
-                continue;
-            switch (phase)
-            {
-                case TriggerPhase.Enter:
-                    Engine.Invoke(c, r => r.OnTriggerEnter(other));
-                    break;
-                case TriggerPhase.Stay:
-                    Engine.Invoke(c, r => r.OnTriggerStay(other));
-                    break;
-                default:
-                    Engine.Invoke(c, r => r.OnTriggerExit(other));
-                    break;
-            }
-        }
-        _receivers.Clear();
+            TriggerPhase.Enter => r => r.OnTriggerEnter(other),
+            TriggerPhase.Stay => r => r.OnTriggerStay(other),
+            _ => r => r.OnTriggerExit(other),
+        };
+        Deliver(self, body, call);
     }
 
     public void Collision(Collider self, RigidBody? body, Collision collision, TriggerPhase phase)
     {
+        Action<Component> call = phase switch
+        {
+            TriggerPhase.Enter => r => r.OnCollisionEnter(collision),
+            TriggerPhase.Stay => r => r.OnCollisionStay(collision),
+            _ => r => r.OnCollisionExit(collision),
+        };
+        Deliver(self, body, call);
+    }
+
+    private void Deliver(Collider self, RigidBody? body, Action<Component> call)
+    {
         Collect(self, body);
         foreach (var c in _receivers)
         {
-            if (!c.IsActiveAndEnabled || c.IsDestroyed)
-                continue;
-            switch (phase)
-            {
-                case TriggerPhase.Enter:
-                    Engine.Invoke(c, r => r.OnCollisionEnter(collision));
-                    break;
-                case TriggerPhase.Stay:
-                    Engine.Invoke(c, r => r.OnCollisionStay(collision));
-                    break;
-                default:
-                    Engine.Invoke(c, r => r.OnCollisionExit(collision));
-                    break;
-            }
+            if (c.IsActiveAndEnabled && !c.IsDestroyed)
+                Engine.Invoke(c, call);
         }
         _receivers.Clear();
     }

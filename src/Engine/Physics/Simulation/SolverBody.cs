@@ -5,7 +5,22 @@ internal sealed class SolverBody
 {
     public SolverBody(RigidBody body) => Body = body;
 
-    public RigidBody Body { get; }
+    public RigidBody Body { get; private set; }
+
+    /// <summary>Ready for another body (the world reuses these from step to step).</summary>
+    public void Reset(RigidBody body)
+    {
+        Body = body;
+        Dynamic = false;
+        V = W = CenterOfMass = LocalCenterOffset = Vector3.Zero;
+        InverseMass = 0f;
+        InverseInertia = Sym3.Zero;
+        Rotation = Quaternion.Identity;
+        Margin = 0f;
+        Depth = 0;
+        TargetPosition = null;
+        TargetRotation = null;
+    }
 
     /// <summary>Moved by the solver; otherwise kinematic (infinite mass, velocity given by its move).</summary>
     public bool Dynamic;
