@@ -197,9 +197,15 @@ public sealed partial class NavigationGrid
         var tdz = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         var tmx = sx > 0 ? (x + 1 - a.X) * tdx : sx < 0 ? (a.X - x) * tdx : float.PositiveInfinity;
         var tmz = sz > 0 ? (z + 1 - a.Y) * tdz : sz < 0 ? (a.Y - z) * tdz : float.PositiveInfinity;
+        // a segment crosses at most |dx| + |dz| cell edges; more means rounding went astray: call it blocked
         var guard = (int)(MathF.Abs(dx) + MathF.Abs(dz)) + 4;
-        while (guard-- > 0)
+        while (true)
         {
+            if (guard-- <= 0)
+            {
+                tHit = 1f;
+                return false;
+            }
             float t;
             if (tmx < tmz)
             {

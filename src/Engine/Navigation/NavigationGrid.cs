@@ -23,6 +23,7 @@ public sealed partial class NavigationGrid : INavGraph, INavObstacleHost
     private bool[] _walkable = [];
     private int[] _components = [];
     private bool _componentsDirty = true;
+    private int[] _floodQueue = [];
     private readonly GridPathfinder _finder = new();
 
     private NavigationGrid(NavBuildSettings settings) => _settings = settings;
@@ -344,7 +345,9 @@ public sealed partial class NavigationGrid : INavGraph, INavObstacleHost
             return;
         _componentsDirty = false;
         Array.Clear(_components);
-        var queue = new int[_walkable.Length];
+        if (_floodQueue.Length != _walkable.Length)
+            _floodQueue = new int[_walkable.Length];
+        var queue = _floodQueue;
         var label = 0;
         for (var i = 0; i < _walkable.Length; i++)
         {
