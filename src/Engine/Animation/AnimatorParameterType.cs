@@ -1,0 +1,11 @@
+namespace Corvanth.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A bool that stays set until something consumes or resets it.</summary>
+    Trigger,
+}

@@ -1,0 +1,10 @@
+namespace Corvanth.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}
