@@ -15,5 +15,6 @@ public static class ContentStartup
         engine.Scenes.AddToBuild(GameScene.NAME, GameScene.Build);
         ConfigResources.Register(engine.Resources, ContentFolder);
         LevelLibrary.Register(engine.Resources);
+        UiContent.Register(engine.Resources);
     }
 }

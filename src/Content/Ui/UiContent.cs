@@ -1,0 +1,11 @@
+namespace Corvanth.Content;
+
+/// <summary>The window system's resources: the windows root and every window template.</summary>
+public static class UiContent
+{
+    public static void Register(ResourceRegistry registry)
+    {
+        WindowsRoot.Register(registry);
+        // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
+    }
+}

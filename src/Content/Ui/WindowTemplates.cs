@@ -1,0 +1,33 @@
+namespace Corvanth.Content;
+
+/// <summary>
+/// Authoring of window templates under "UI/Windows": each is a root element stretched over the safe
+/// area with the window component on it; the screen's own builder adds the rest.
+/// </summary>
+public static class WindowTemplates
+{
+    /// <summary>
+    /// Registers the template "UI/Windows/{name}", built on first load: the root element (named after
+    /// the window class, on the UI layer, stretched) carries <typeparamref name="TWindow"/>, and
+    /// <paramref name="build"/> fills in its children and authored fields.
+    /// </summary>
+    public static void Register<TWindow>(ResourceRegistry registry, string name, Action<TWindow>? build = null)
+        where TWindow : Window, new()
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('/'))
+            throw new ArgumentException($"A window template needs a plain name, not \"{name}\".", nameof(name));
+        registry.RegisterBuilder(WindowsController.WINDOWS_FOLDER + "/" + name, () => Build(build).SceneObject);
+    }
+
+    /// <summary>Builds a window template without registering it.</summary>
+    public static TWindow Build<TWindow>(Action<TWindow>? build = null) where TWindow : Window, new()
+    {
+        var root = SceneObject.CreateTemplate(typeof(TWindow).Name);
+        root.Layer = Layers.UI;
+        root.AddComponent<RectTransform>().Stretch();
+        var window = root.AddComponent<TWindow>();
+        build?.Invoke(window);
+        return window;
+    }
+}
