@@ -20,6 +20,25 @@ public static class WindowTemplates
         registry.RegisterBuilder(WindowsController.WINDOWS_FOLDER + "/" + name, () => Build(build).SceneObject);
     }
 
+    /// <summary>
+    /// Makes a window template animated: it slides in from <paramref name="open"/> and out to
+    /// <paramref name="close"/> over <paramref name="duration"/> seconds, and finishes hiding when the
+    /// slide out ends.
+    /// </summary>
+    public static TWindow Animate<TWindow>(this TWindow window, AnimationType open, AnimationType close,
+        float duration = WindowSlideAnimation.DEFAULT_DURATION) where TWindow : Window
+    {
+        var obj = window.SceneObject;
+        if (obj.GetComponent<Animator>() == null)
+            obj.AddComponent<Animator>();
+        var settings = obj.GetComponent<WindowAnimationSettings>() ?? obj.AddComponent<WindowAnimationSettings>();
+        settings.openAnimation = open;
+        settings.closeAnimation = close;
+        var slide = obj.GetComponent<WindowSlideAnimation>() ?? obj.AddComponent<WindowSlideAnimation>();
+        slide._duration = duration;
+        return window;
+    }
+
     /// <summary>Builds a window template without registering it.</summary>
     public static TWindow Build<TWindow>(Action<TWindow>? build = null) where TWindow : Window, new()
     {

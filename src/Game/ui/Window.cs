@@ -10,8 +10,16 @@ public abstract class Window : Component
 {
     public const string ANIMATOR_WITHOUT_SETTINGS = "Window with Animator must have WindowAnimationSettings component.";
 
+    /// <summary>The animation event that ends a close animation.</summary>
+    public const string ANIMATION_COMPLETE_EVENT = nameof(AnimationComplete);
+
+    public static readonly int OpenTrigger = Animator.StringToHash("OpenTrigger");
+    public static readonly int CloseTrigger = Animator.StringToHash("CloseTrigger");
+    public static readonly int AnimationInteger = Animator.StringToHash("Animation");
+
     [NonSerialized] private bool _isClosed;
     [NonSerialized] private bool _isClosing;
+    [NonSerialized] private Animator? _animator;
     [NonSerialized] private WindowAnimationSettings? _animationSettings;
     [NonSerialized] private Action? _animationCompleteCallback;
 
@@ -53,9 +61,12 @@ public abstract class Window : Component
     /// <summary>Run by the controller right after it made the window.</summary>
     public void Init()
     {
+        _animator = GetComponent<Animator>();
         _animationSettings = GetComponent<WindowAnimationSettings>();
-        if (HasAnimator && _animationSettings == null)
+        if (_animator != null && _animationSettings == null)
             throw new InvalidOperationException(ANIMATOR_WITHOUT_SETTINGS);
+        if (_animator != null)
+            _animator.AnimationEvent += OnAnimationEvent;
         OnInit();
     }
 
@@ -149,11 +160,24 @@ public abstract class Window : Component
         SceneObject.Destroy(SceneObject);
     }
 
-    // The animation controller arrives with the engine's animator; until then every window opens and
-    // closes at once, as windows without animation settings do.
-    private bool HasAnimator => false;
+    // only a window with settings keeps its animator (see Init); without one it opens and closes at once
+    private bool HasAnimator => _animator != null && _animationSettings != null;
 
-    private void PlayOpenAnimation() { }
+    private void PlayOpenAnimation()
+    {
+        _animator!.SetInteger(AnimationInteger, _animationSettings!.OpenAnimation);
+        _animator.SetTrigger(OpenTrigger);
+    }
 
-    private void PlayCloseAnimation() { }
+    private void PlayCloseAnimation()
+    {
+        _animator!.SetInteger(AnimationInteger, _animationSettings!.CloseAnimation);
+        _animator.SetTrigger(CloseTrigger);
+    }
+
+    private void OnAnimationEvent(string name)
+    {
+        if (name == ANIMATION_COMPLETE_EVENT)
+            AnimationComplete();
+    }
 }

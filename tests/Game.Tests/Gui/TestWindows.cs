@@ -94,6 +94,12 @@ public sealed class TripleWindow : ParameterWindow<string, int, bool>
     protected override void OnShow(string a1, int a2, bool a3) => WindowLog.Note("TripleWindow.OnShow(" + a1 + "," + a2 + "," + a3 + ")");
 }
 
+/// <summary>Slides in from the bottom and out to the left.</summary>
+public sealed class AnimatedWindow : LoggedWindow { }
+
+/// <summary>Its template has an animator but no animation settings.</summary>
+public sealed class BrokenAnimatedWindow : LoggedWindow { }
+
 /// <summary>A window class with no template.</summary>
 public sealed class MissingWindow : ParameterlessWindow { }
 
@@ -105,6 +111,7 @@ public sealed class MissingWindow : ParameterlessWindow { }
 public sealed class WindowsScene : IDisposable
 {
     public const float DT = 1f / 60f;
+    public const float SLIDE_TIME = 0.25f;
 
     public WindowsScene(bool init = true)
     {
@@ -122,6 +129,8 @@ public sealed class WindowsScene : IDisposable
         Register<CountWindow>(fullScreen: true);
         Register<PairWindow>(fullScreen: true);
         Register<TripleWindow>(fullScreen: true);
+        Register<AnimatedWindow>(fullScreen: true, w => w.Animate(AnimationType.Bottom, AnimationType.Left, SLIDE_TIME));
+        Register<BrokenAnimatedWindow>(fullScreen: true, w => w.SceneObject.AddComponent<Animator>());
         if (init)
             UI.Init();
     }
@@ -162,9 +171,10 @@ public sealed class WindowsScene : IDisposable
         Engine.Step(DT);
     }
 
-    private void Register<T>(bool fullScreen) where T : Window, new() =>
+    private void Register<T>(bool fullScreen, Action<T>? more = null) where T : Window, new() =>
         WindowTemplates.Register<T>(Engine.Resources, typeof(T).Name, window =>
         {
+            more?.Invoke(window);
             var face = SceneObject.CreateTemplate("Face", window.Transform);
             var rect = face.AddComponent<RectTransform>();
             if (fullScreen)
