@@ -1,0 +1,7 @@
+namespace Corvanth.Engine;
+
+public enum LineEndCap
+{
+    None,
+    Round,
+}
