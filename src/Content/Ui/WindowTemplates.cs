@@ -7,16 +7,17 @@ namespace Corvanth.Content;
 public static class WindowTemplates
 {
     /// <summary>
-    /// Registers the template "UI/Windows/{name}", built on first load: the root element (named after
-    /// the window class, on the UI layer, stretched) carries <typeparamref name="TWindow"/>, and
-    /// <paramref name="build"/> fills in its children and authored fields.
+    /// Registers the template "UI/Windows/{name}" (the name may hold sub-folders), built on first
+    /// load: the root element (named after the window class, on the UI layer, stretched) carries
+    /// <typeparamref name="TWindow"/>, and <paramref name="build"/> fills in its children and
+    /// authored fields.
     /// </summary>
     public static void Register<TWindow>(ResourceRegistry registry, string name, Action<TWindow>? build = null)
         where TWindow : Window, new()
     {
         ArgumentNullException.ThrowIfNull(registry);
-        if (string.IsNullOrWhiteSpace(name) || name.Contains('/'))
-            throw new ArgumentException($"A window template needs a plain name, not \"{name}\".", nameof(name));
+        if (string.IsNullOrWhiteSpace(name) || name.StartsWith('/') || name.EndsWith('/'))
+            throw new ArgumentException($"A window template needs a name below the folder, not \"{name}\".", nameof(name));
         registry.RegisterBuilder(WindowsController.WINDOWS_FOLDER + "/" + name, () => Build(build).SceneObject);
     }
 
