@@ -1,30 +1,45 @@
+using System.Reflection;
+
 namespace Corvanth.Content;
 
-/// <summary>Registers a level template builder under "Levels/Level{id}" for every authored map.</summary>
+/// <summary>
+/// Registers a level template builder under "Levels/Level{id}" for every map shipped in Levels/Maps
+/// (embedded as "Corvanth.Levels.Level{id}"), and the level's own window template.
+/// </summary>
 public static class LevelLibrary
 {
-    // every configured level plays this yard until its own map is authored
-    private const string YARD =
-        """
-        ###########
-        #.........#
-        #.........#
-        #.........#
-        #.........#
-        #.........#
-        #.........#
-        #.........#
-        ###########
-        """;
+    public const string MAP_RESOURCE_PREFIX = "Corvanth.Levels.Level";
 
-    public static readonly uint[] LevelIds = Enumerable.Range(1, 24).Select(i => (uint)i).ToArray();
+    /// <summary>The ids of the shipped maps, in order.</summary>
+    public static IReadOnlyList<uint> LevelIds { get; } = FindLevelIds();
 
     public static void Register(ResourceRegistry registry)
     {
+        ArgumentNullException.ThrowIfNull(registry);
         foreach (var id in LevelIds)
         {
             var levelId = id;
-            registry.RegisterBuilder(LevelSettings.GetPrefabPath(levelId), () => LevelBuilder.Build(LevelMap.Parse(levelId, YARD)));
+            registry.RegisterBuilder(LevelSettings.GetPrefabPath(levelId), () => LevelBuilder.Build(LoadMap(levelId), registry));
         }
+        TimerWindowTemplate.Register(registry);
     }
+
+    /// <summary>The shipped map of a level id.</summary>
+    public static LevelMap LoadMap(uint id) => LevelMap.Parse(id, ReadMapText(id));
+
+    public static string ReadMapText(uint id)
+    {
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(MAP_RESOURCE_PREFIX + id)
+            ?? throw new InvalidOperationException($"No map is shipped for level {id}.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static uint[] FindLevelIds() =>
+        typeof(LevelLibrary).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(MAP_RESOURCE_PREFIX, StringComparison.Ordinal))
+            .Select(n => uint.TryParse(n.AsSpan(MAP_RESOURCE_PREFIX.Length), out var id) ? id : 0u)
+            .Where(id => id > 0)
+            .Order()
+            .ToArray();
 }
