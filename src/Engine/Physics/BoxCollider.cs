@@ -3,11 +3,21 @@ namespace Corvanth.Engine;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center;
-    public Vector3 Size = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    private protected override (Vector3, Vector3) ShapeParameters => (Center, Size);
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = Finite(value, nameof(Center)); ShapeChanged(); }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = Finite(value, nameof(Size)); ShapeChanged(); }
+    }
 
     private protected override WorldShape BuildShape(Transform transform) =>
-        WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, Size * 0.5f * transform.LossyScale);
+        WorldShape.Box(transform.TransformPoint(_center), transform.Rotation, _size * 0.5f * transform.LossyScale);
 }

@@ -22,8 +22,13 @@ public abstract class Collider : Component
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] private bool _hasShape;
     [NonSerialized] private long _shapeStamp;
-    [NonSerialized] private (Vector3, Vector3) _shapeParameters;
     [NonSerialized] private WorldShape _shape;
+    [NonSerialized] private Bounds _bounds;
+
+    private static long _parametersVersion;
+
+    /// <summary>Grows whenever any collider's shape numbers change; with the transform stamps it tells when placed shapes may be stale.</summary>
+    internal static long ParametersVersion => Interlocked.Read(ref _parametersVersion);
 
     /// <summary>Unique within the process; pairs of colliders are keyed on it.</summary>
     [NonSerialized] internal int Id;
@@ -35,7 +40,14 @@ public abstract class Collider : Component
     public RigidBody? AttachedRigidBody => _world != null ? _world.AttachedBody(this) : RigidBody.FindFor(SceneObject);
 
     /// <summary>The world-space box around the shape.</summary>
-    public Bounds Bounds => Shape.Bounds;
+    public Bounds Bounds
+    {
+        get
+        {
+            _ = Shape;
+            return _bounds;
+        }
+    }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => Shape.ClosestPoint(position);
@@ -52,28 +64,42 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>The shape as placed now; rebuilt only when the transform chain or the parameters changed.</summary>
+    /// <summary>The shape as placed now; rebuilt only when the transform chain or the shape's numbers changed.</summary>
     internal WorldShape Shape
     {
         get
         {
             var stamp = PhysicsWorld.ChainStamp(Transform);
-            var parameters = ShapeParameters;
-            if (!_hasShape || stamp != _shapeStamp || parameters != _shapeParameters)
+            if (!_hasShape || stamp != _shapeStamp)
             {
                 _shape = BuildShape(Transform);
+                _bounds = _shape.Bounds;
                 _shapeStamp = stamp;
-                _shapeParameters = parameters;
                 _hasShape = true;
             }
             return _shape;
         }
     }
 
-    /// <summary>The authored numbers of the shape, compared to see whether the placed shape is stale.</summary>
-    private protected abstract (Vector3, Vector3) ShapeParameters { get; }
+    /// <summary>The placed shape as last built, without checking it is current (the world checks all at once).</summary>
+    internal ref readonly WorldShape CachedShape => ref _shape;
 
     private protected abstract WorldShape BuildShape(Transform transform);
+
+    /// <summary>Called by the shapes' setters: the placed shape is stale.</summary>
+    private protected void ShapeChanged()
+    {
+        _hasShape = false;
+        Interlocked.Increment(ref _parametersVersion);
+    }
+
+    private protected Vector3 Finite(Vector3 v, string what) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)
+            ? v
+            : throw new ArgumentException($"{what} of {GetType().Name} on {SceneObject?.Name} must be finite, not {v}.", what);
+
+    private protected float Finite(float v, string what) =>
+        float.IsFinite(v) ? v : throw new ArgumentException($"{what} of {GetType().Name} on {SceneObject?.Name} must be finite, not {v}.", what);
 
     protected internal sealed override void OnEnable()
     {

@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
         {
             if (c.IsTrigger)
                 continue;
-            var b = c.Shape.Bounds;
+            var b = c.Bounds;
             bounds = any ? bounds.Encapsulate(b) : b;
             any = true;
         }
@@ -193,6 +193,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts between every stepping body and the solid colliders near it.</summary>
     private void FindContacts(float dt)
     {
+        RefreshBounds();
         for (var i = 0; i < _stepBodies.Count; i++)
         {
             var sa = _stepBodies[i];
@@ -200,10 +201,11 @@ public sealed partial class PhysicsWorld
             {
                 if (ca.IsTrigger)
                     continue;
-                var shapeA = ca.Shape;
-                var boundsA = shapeA.Bounds;
-                foreach (var cb in _colliders)
+                var shapeA = ca.CachedShape;
+                var boundsA = ca.Bounds;
+                for (var j = 0; j < _colliders.Count; j++)
                 {
+                    var cb = _colliders[j];
                     if (cb.IsTrigger)
                         continue;
                     var bodyB = _attached.TryGetValue(cb, out var found) ? found : null;
@@ -223,11 +225,10 @@ public sealed partial class PhysicsWorld
                             continue;
                     }
                     var margin = sa.Margin + (sb?.Margin ?? 0f);
-                    var shapeB = cb.Shape;
-                    if (!boundsA.Expanded(margin).Intersects(shapeB.Bounds))
+                    if (!boundsA.Expanded(margin).Intersects(_bounds[j]))
                         continue;
                     _raw.Clear();
-                    ContactGenerator.Generate(shapeA, shapeB, margin, _raw);
+                    ContactGenerator.Generate(shapeA, cb.CachedShape, margin, _raw);
                     if (_raw.Count > 0)
                         AddManifold(ca, cb, sa, sb, dt);
                 }

@@ -14,16 +14,18 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(origin, direction, maxDistance, out var dir))
             return false;
         var triggers = SeesTriggers(queryTriggers);
+        RefreshBounds();
+        var slab = new RaySlab(origin, dir);
         var best = float.PositiveInfinity;
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var reach = MathF.Min(maxDistance, best);
+            if (!slab.Hits(_bounds[i], reach))
+                continue;
+            var c = _colliders[i];
             if (!Sees(c, layerMask, triggers))
                 continue;
-            var shape = c.Shape;
-            var reach = MathF.Min(maxDistance, best);
-            if (!shape.Bounds.IntersectRay(origin, dir, reach, out _))
-                continue;
-            if (shape.Raycast(origin, dir, reach, out var distance, out var normal) && distance < best)
+            if (c.CachedShape.Raycast(origin, dir, reach, out var distance, out var normal) && distance < best)
             {
                 best = distance;
                 hit = new RaycastHit(origin + dir * distance, normal, distance, c);
@@ -44,15 +46,17 @@ public sealed partial class PhysicsWorld
         if (results.Length == 0 || !PrepareRay(ray.Origin, ray.Direction, maxDistance, out var dir))
             return 0;
         var triggers = SeesTriggers(queryTriggers);
+        RefreshBounds();
+        var slab = new RaySlab(ray.Origin, dir);
         var count = 0;
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!slab.Hits(_bounds[i], maxDistance))
+                continue;
+            var c = _colliders[i];
             if (!Sees(c, layerMask, triggers))
                 continue;
-            var shape = c.Shape;
-            if (!shape.Bounds.IntersectRay(ray.Origin, dir, maxDistance, out _))
-                continue;
-            if (!shape.Raycast(ray.Origin, dir, maxDistance, out var distance, out var normal))
+            if (!c.CachedShape.Raycast(ray.Origin, dir, maxDistance, out var distance, out var normal))
                 continue;
             results[count++] = new RaycastHit(ray.Origin + dir * distance, normal, distance, c);
             if (count == results.Length)
@@ -75,13 +79,14 @@ public sealed partial class PhysicsWorld
         var triggers = SeesTriggers(queryTriggers);
         var probe = WorldShape.Sphere(position, radius);
         var probeBounds = probe.Bounds;
+        RefreshBounds();
         var count = 0;
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            if (!Sees(c, layerMask, triggers))
+            if (!_bounds[i].Intersects(probeBounds))
                 continue;
-            var shape = c.Shape;
-            if (!shape.Bounds.Intersects(probeBounds) || !ShapeOverlap.Test(probe, shape))
+            var c = _colliders[i];
+            if (!Sees(c, layerMask, triggers) || !ShapeOverlap.Test(probe, c.CachedShape))
                 continue;
             results[count++] = c;
             if (count == results.Length)

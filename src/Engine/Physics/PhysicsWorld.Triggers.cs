@@ -7,16 +7,12 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, ColliderPair> _triggerPairsNext = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerEvents = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerFound = new();
-    private Bounds[] _boundsScratch = Array.Empty<Bounds>();
 
     /// <summary>Finds the overlapping trigger pairs and reports what changed since the last step.</summary>
     private void UpdateTriggers()
     {
+        RefreshBounds();
         var count = _colliders.Count;
-        if (_boundsScratch.Length < count)
-            _boundsScratch = new Bounds[Math.Max(count, _boundsScratch.Length * 2)];
-        for (var i = 0; i < count; i++)
-            _boundsScratch[i] = _colliders[i].Shape.Bounds;
 
         var next = _triggerPairsNext;
         next.Clear();
@@ -43,7 +39,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (other.IsTrigger && triggerBody == null && otherBody == null)
                     continue;
-                if (!_boundsScratch[i].Intersects(_boundsScratch[j]) || !ShapeOverlap.Test(trigger.Shape, other.Shape))
+                if (!_bounds[i].Intersects(_bounds[j]) || !ShapeOverlap.Test(trigger.CachedShape, other.CachedShape))
                     continue;
                 var pair = new ColliderPair(trigger, other);
                 var key = pair.Key;

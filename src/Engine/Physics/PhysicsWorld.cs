@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int _collidersVersion;
     private int _bodiesVersion;
     private (int Colliders, int Bodies, int Hierarchy) _attachmentsBuiltFor = (-1, -1, -1);
+    private Bounds[] _bounds = new Bounds[64];
+    private (long Transforms, long Shapes, int Colliders) _boundsBuiltFor = (-1, -1, -1);
 
     /// <summary>World acceleration of bodies that use gravity.</summary>
     public Vector3 Gravity = new(0f, -9.81f, 0f);
@@ -67,7 +69,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         _collidersVersion++;
         if (!collider.IsTrigger)
-            WakeBodiesTouching(collider.Shape.Bounds);
+            WakeBodiesTouching(collider.Bounds);
     }
 
     internal void Register(RigidBody body)
@@ -115,6 +117,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _attached[collider] = body;
             body?.Colliders.Add(collider);
         }
+    }
+
+    /// <summary>
+    /// Brings every collider's placed shape and bounds up to date, unless no transform moved and no
+    /// shape changed anywhere since the last time. After it, <c>_bounds[i]</c> and
+    /// <see cref="Collider.CachedShape"/> are current for every registered collider.
+    /// </summary>
+    private void RefreshBounds()
+    {
+        var key = (Transform.LatestStamp, Collider.ParametersVersion, _collidersVersion);
+        if (key == _boundsBuiltFor)
+            return;
+        _boundsBuiltFor = key;
+        if (_bounds.Length < _colliders.Count)
+            _bounds = new Bounds[Math.Max(_colliders.Count, _bounds.Length * 2)];
+        for (var i = 0; i < _colliders.Count; i++)
+            _bounds[i] = _colliders[i].Bounds;
     }
 
     /// <summary>The largest transform stamp from a node up to its root: it changes whenever the node's world placement may have.</summary>

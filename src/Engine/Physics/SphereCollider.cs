@@ -3,14 +3,24 @@ namespace Corvanth.Engine;
 /// <summary>A sphere around <see cref="Center"/> (local); the largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center;
-    public float Radius = 0.5f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    private protected override (Vector3, Vector3) ShapeParameters => (Center, new Vector3(Radius, 0f, 0f));
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = Finite(value, nameof(Center)); ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = Finite(value, nameof(Radius)); ShapeChanged(); }
+    }
 
     private protected override WorldShape BuildShape(Transform transform)
     {
         var s = transform.LossyScale;
-        return WorldShape.Sphere(transform.TransformPoint(Center), MathF.Abs(Radius) * MaxAbs(s.X, MaxAbs(s.Y, s.Z)));
+        return WorldShape.Sphere(transform.TransformPoint(_center), MathF.Abs(_radius) * MaxAbs(s.X, MaxAbs(s.Y, s.Z)));
     }
 }

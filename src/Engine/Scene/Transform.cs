@@ -43,6 +43,9 @@ public sealed class Transform
     /// </summary>
     internal long Stamp { get; private set; }
 
+    /// <summary>The last stamp handed out: unchanged means no transform anywhere moved since it was read.</summary>
+    internal static long LatestStamp => Interlocked.Read(ref _stampCounter);
+
     private void MarkChanged()
     {
         Stamp = Interlocked.Increment(ref _stampCounter);

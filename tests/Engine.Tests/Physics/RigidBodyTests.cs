@@ -79,6 +79,30 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Boxes_rest_on_boxes_a_crate_on_a_crate_and_a_plank_across_a_post()
+    {
+        using var engine = NewEngine();
+        Floor();
+        var lower = Box("lower", new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(lower);
+        var upper = Box("upper", new Vector3(0.1f, 1.2f, 0), new Vector3(0.4f, 0.4f, 0.4f));
+        Body(upper);
+        upper.Transform.Rotation = Mathf.Euler(0, 30, 0);
+        Box("post", new Vector3(3, 0.5f, 0), new Vector3(0.2f, 1f, 0.2f));
+        var plank = Box("plank", new Vector3(3, 1.5f, 0), new Vector3(1.6f, 0.1f, 0.3f));
+        Body(plank, mass: 2f);
+
+        Seconds(engine, 4f);
+
+        AssertNear(0.5f, upper.Bounds.Min.Y, 0.02f);
+        AssertNear(0.9f, upper.Bounds.Max.Y, 0.02f);
+        AssertNear(0f, lower.Bounds.Min.Y, 0.02f);
+        AssertNear(1f, plank.Bounds.Min.Y, 0.02f);
+        AssertNear(0.1f, plank.Bounds.Size.Y, 0.02f); // level, balanced on the post's top
+        Assert.True(upper.AttachedRigidBody!.IsSleeping && plank.AttachedRigidBody!.IsSleeping);
+    }
+
+    [Fact]
     public void A_ball_dropped_on_the_floor_bounces_back_only_a_little()
     {
         using var engine = NewEngine();

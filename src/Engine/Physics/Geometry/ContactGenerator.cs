@@ -1,7 +1,8 @@
 namespace Corvanth.Engine;
 
 /// <summary>
-/// Contact points between two placed shapes, kept simple: each shape is reduced to sample points
+/// Contact points between two placed shapes. Two boxes go to <see cref="BoxBoxContact"/>. Otherwise
+/// it is kept simple: each shape is reduced to sample points
 /// (a box to its corners) or sample spheres (a sphere to itself, a capsule to spheres along its core,
 /// one of them nearest the other shape), which are measured against the other shape's signed distance.
 /// Both directions are tried where one direction alone would miss contacts (a box corner poking
@@ -14,6 +15,11 @@ internal static class ContactGenerator
 
     public static void Generate(in WorldShape a, in WorldShape b, float margin, List<RawContact> output)
     {
+        if (a.Kind == PhysicsShapeKind.Box && b.Kind == PhysicsShapeKind.Box)
+        {
+            BoxBoxContact.Generate(a, b, margin, output);
+            return;
+        }
         Span<Sample> samples = stackalloc Sample[8];
         var count = Samples(a, b, samples);
         for (var i = 0; i < count; i++)
