@@ -24,6 +24,8 @@ public static class LevelBuilder
         var root = SceneObject.CreateTemplate("Level" + map.Id);
         var level = root.AddComponent<Level>();
         level._levelGoal = map.Header.Goal;
+        // first in the tree, so the walkable area is there before any blocker or agent wakes
+        var navigation = SceneObject.CreateTemplate("Navigation", root.Transform).AddComponent<NavSurface>();
 
         BuildGeometry(map, root.Transform);
         level._roomsContainer = BuildRooms(map, root.Transform);
@@ -40,7 +42,7 @@ public static class LevelBuilder
         PlaceBombs(map, root.Transform, placed, obstacles);
         PlaceHostages(map, root.Transform, templates, placed);
         PlaceEnemies(map, root.Transform, templates, placed);
-        BuildNavigation(map, root.Transform, obstacles);
+        navigation.Configure(new NavBuildSettings(), map.WalkableBlocks().Select(map.CellRect), obstacles);
         AddTutorial(map, root, placed);
         return root;
     }
@@ -206,13 +208,6 @@ public static class LevelBuilder
                 boss ? map.Header.BossHealth : map.Header.EnemyHealth);
             list.Add(enemy);
         }
-    }
-
-    private static void BuildNavigation(LevelMap map, Transform root, List<NavObstacle> obstacles)
-    {
-        var navigation = SceneObject.CreateTemplate("Navigation", root);
-        var surface = navigation.AddComponent<NavSurface>();
-        surface.Configure(new NavBuildSettings(), map.WalkableBlocks().Select(map.CellRect), obstacles);
     }
 
     private static void AddTutorial(LevelMap map, SceneObject root, PlacedThings placed)
