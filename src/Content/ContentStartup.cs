@@ -15,6 +15,7 @@ public static class ContentStartup
         engine.Scenes.AddToBuild(GameScene.NAME, GameScene.Build);
         ConfigResources.Register(engine.Resources, ContentFolder);
         LevelLibrary.Register(engine.Resources);
+        CharacterTemplates.Register(engine.Resources);
         UiContent.Register(engine.Resources);
     }
 }

@@ -1,0 +1,25 @@
+namespace Corvanth.Content;
+
+/// <summary>The shot tracer templates, one per colour, shared by every gun that uses the colour.</summary>
+public static class TracerTemplate
+{
+    public const float FADE_SPEED = 9f;
+
+    private static readonly Dictionary<Color, GunTracer> _byColor = new();
+
+    public static GunTracer For(Color color)
+    {
+        lock (_byColor)
+        {
+            if (_byColor.TryGetValue(color, out var existing))
+                return existing;
+            var obj = SceneObject.CreateTemplate("Tracer");
+            obj.Layer = LayerMask.UI_FX;
+            var tracer = obj.AddComponent<GunTracer>();
+            tracer._color = color;
+            tracer._speed = FADE_SPEED;
+            _byColor[color] = tracer;
+            return tracer;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Corvanth.Game.Play;
+
+/// <summary>
+/// A hostage: stands still with its effect playing from launch until a soldier frees it; then it walks
+/// to the rescue point. Shots pass it.
+/// </summary>
+public sealed class Hostage : Character
+{
+    [NonSerialized] private bool _isPlaying;
+
+    public bool IsPlayingFeedback => _isPlaying;
+
+    public void PlayFeedback()
+    {
+        if (_isPlaying)
+            return;
+        _isPlaying = true;
+    }
+
+    public void StopFeedback()
+    {
+        if (!_isPlaying)
+            return;
+        _isPlaying = false;
+    }
+
+    /// <summary>Freed by a soldier (the zone has already sent it on its way).</summary>
+    public void OnSaved()
+    {
+        // the coins of a saved hostage come from its loot spawner once loot exists in the game
+    }
+
+    protected override void OnLaunch()
+    {
+        PlayFeedback();
+        Movement.Disable();
+    }
+}
