@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     private const float SLEEP_LINEAR = 0.08f;
     private const float SLEEP_ANGULAR = 0.12f;
     private const float SLEEP_TIME = 0.5f;
+    // spin damping per second of a body touching something: balls and bones stop rolling
+    private const float ROLLING_DRAG = 3f;
 
     private readonly List<SolverBody> _stepBodies = new();
     private readonly List<SolverBody> _writeOrder = new();
@@ -18,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(int First, int End, bool Swapped)> _touchingRows = new();
     private ContactConstraint[] _constraints = new ContactConstraint[64];
     private int _constraintCount;
+    private JointConstraint[] _jointRows = new JointConstraint[16];
+    private int _jointRowCount;
+    private readonly HashSet<(RigidBody, RigidBody)> _joined = new();
 
     /// <summary>One step of the bodies: wake, forces, contacts, solve, move, sleep.</summary>
     private void StepBodies(float dt)
@@ -27,6 +32,7 @@ public sealed partial class PhysicsWorld
         _touching.Clear();
         _touchingRows.Clear();
         _constraintCount = 0;
+        _jointRowCount = 0;
         if (_bodies.Count == 0)
             return;
         foreach (var body in _bodies)
@@ -39,8 +45,10 @@ public sealed partial class PhysicsWorld
             else if (!body.Asleep)
                 Join(DynamicStep(body, dt));
         }
+        CollectJoined();
         FindContacts(dt);
-        ContactSolver.Solve(_constraints, _constraintCount, SolverIterations);
+        PrepareJoints(dt);
+        ContactSolver.Solve(_constraints, _constraintCount, _jointRows, _jointRowCount, SolverIterations);
         RecordImpulses();
         MoveBodies(dt);
     }
@@ -67,6 +75,17 @@ public sealed partial class PhysicsWorld
         }
         if (sleepers.Count == 0)
             return;
+        foreach (var joint in _joints)
+        {
+            if (joint.Body is not { } body || joint.ConnectedBody is not { } other)
+                continue;
+            if (body.Asleep != other.Asleep && (body.Asleep ? other : body) is var awake
+                && (awake.IsKinematic || IsMoving(awake.Velocity, awake.AngularVelocity)))
+            {
+                body.WakeUp();
+                other.WakeUp();
+            }
+        }
         foreach (var mover in _bodies)
         {
             float reach;
@@ -223,6 +242,8 @@ public sealed partial class PhysicsWorld
                         }
                         if (sa.Body.Transform.IsChildOf(bodyB.Transform) || bodyB.Transform.IsChildOf(sa.Body.Transform))
                             continue;
+                        if (_joined.Count > 0 && (_joined.Contains((sa.Body, bodyB)) || _joined.Contains((bodyB, sa.Body))))
+                            continue;
                     }
                     var margin = sa.Margin + (sb?.Margin ?? 0f);
                     if (!boundsA.Expanded(margin).Intersects(_bounds[j]))
@@ -233,6 +254,47 @@ public sealed partial class PhysicsWorld
                         AddManifold(ca, cb, sa, sb, dt);
                 }
             }
+        }
+    }
+
+    /// <summary>The pairs of bodies held together by joints: they do not collide.</summary>
+    private void CollectJoined()
+    {
+        _joined.Clear();
+        foreach (var joint in _joints)
+        {
+            if (joint.Body is { } body && joint.ConnectedBody is { } other)
+                _joined.Add((body, other));
+        }
+    }
+
+    /// <summary>One row block per working joint; the far anchor is fixed the first time the joint works.</summary>
+    private void PrepareJoints(float dt)
+    {
+        foreach (var joint in _joints)
+        {
+            var body = joint.Body;
+            if (body == null || body.World != this)
+                continue;
+            var other = joint.ConnectedBody;
+            if (other != null && other.World != this)
+                continue;
+            var pointA = body.Transform.TransformPoint(joint.Anchor);
+            if (!joint.HasConnectedAnchor)
+            {
+                joint.ConnectedAnchor = other != null ? other.Transform.InverseTransformPoint(pointA) : pointA;
+                joint.HasConnectedAnchor = true;
+            }
+            if (_jointRowCount == _jointRows.Length)
+                Array.Resize(ref _jointRows, _jointRows.Length * 2);
+            ref var row = ref _jointRows[_jointRowCount];
+            row = default;
+            row.A = body.StepIndex >= 0 ? _stepBodies[body.StepIndex] : null;
+            row.B = other != null && other.StepIndex >= 0 ? _stepBodies[other.StepIndex] : null;
+            row.PointA = pointA;
+            row.PointB = other != null ? other.Transform.TransformPoint(joint.ConnectedAnchor) : joint.ConnectedAnchor;
+            if (ContactSolver.PrepareJoint(ref row, dt))
+                _jointRowCount++;
         }
     }
 
@@ -258,6 +320,9 @@ public sealed partial class PhysicsWorld
         }
         if (deepest.Separation > CONTACT_OFFSET)
             return;
+        a.Touching = true;
+        if (b != null)
+            b.Touching = true;
         var relative = a.VelocityAt(deepest.Point) - (b?.VelocityAt(deepest.Point) ?? Vector3.Zero);
         _touching.Add(new CollisionRecord(new ColliderPair(ca, cb), deepest.Point, deepest.Normal, relative, Vector3.Zero));
         _touchingRows.Add((first, _constraintCount, swapped));
@@ -319,6 +384,8 @@ public sealed partial class PhysicsWorld
                 body.LastStamp = ChainStamp(t);
                 continue;
             }
+            if (sb.Touching)
+                sb.W /= 1f + ROLLING_DRAG * dt;
             var com = sb.CenterOfMass + sb.V * dt;
             var rotation = sb.Rotation;
             var angle = sb.W.Length() * dt;

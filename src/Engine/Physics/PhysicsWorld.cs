@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<BallJoint> _joints = new();
     private readonly Dictionary<Collider, RigidBody?> _attached = new(ReferenceEqualityComparer.Instance);
     private int _collidersVersion;
     private int _bodiesVersion;
@@ -84,6 +85,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (_bodies.Remove(body))
             _bodiesVersion++;
     }
+
+    internal void Register(BallJoint joint) => _joints.Add(joint);
+
+    internal void Unregister(BallJoint joint) => _joints.Remove(joint);
 
     /// <summary>The body a registered collider moves with.</summary>
     internal RigidBody? AttachedBody(Collider collider)

@@ -37,10 +37,15 @@ internal static class ContactSolver
         return k > 1e-12f ? 1f / k : 0f;
     }
 
-    public static void Solve(ContactConstraint[] rows, int count, int iterations)
+    private const float JOINT_BAUMGARTE = 0.3f;
+    private const float MAX_JOINT_PULL = 5f;
+
+    public static void Solve(ContactConstraint[] rows, int count, JointConstraint[] joints, int jointCount, int iterations)
     {
         for (var iteration = 0; iteration < iterations; iteration++)
         {
+            for (var i = 0; i < jointCount; i++)
+                ApplyJoint(ref joints[i]);
             for (var i = 0; i < count; i++)
             {
                 ref var c = ref rows[i];
@@ -50,6 +55,45 @@ internal static class ContactSolver
                 c.NormalImpulse = ApplyRow(ref c, c.Normal, c.NormalMass, c.TargetVelocity, c.NormalImpulse, 0f, float.PositiveInfinity);
             }
         }
+    }
+
+    /// <summary>Sets up a joint's rows; false when neither side can move.</summary>
+    public static bool PrepareJoint(ref JointConstraint j, float dt)
+    {
+        var a = j.A is { Dynamic: true } ? j.A : null;
+        var b = j.B is { Dynamic: true } ? j.B : null;
+        if (a == null && b == null)
+            return false;
+        j.ArmA = j.A != null ? j.PointA - j.A.CenterOfMass : Vector3.Zero;
+        j.ArmB = j.B != null ? j.PointB - j.B.CenterOfMass : Vector3.Zero;
+        // K e = (1/mA + 1/mB) e + (IA⁻¹ (rA × e)) × rA + (IB⁻¹ (rB × e)) × rB, symmetric
+        var cx = KColumn(a, b, j.ArmA, j.ArmB, Vector3.UnitX);
+        var cy = KColumn(a, b, j.ArmA, j.ArmB, Vector3.UnitY);
+        var cz = KColumn(a, b, j.ArmA, j.ArmB, Vector3.UnitZ);
+        j.InverseMass = new Sym3(cx.X, cy.Y, cz.Z, cx.Y, cx.Z, cy.Z).Inverse();
+        var pull = -JOINT_BAUMGARTE / dt * (j.PointA - j.PointB);
+        var len = pull.Length();
+        j.TargetVelocity = len > MAX_JOINT_PULL ? pull * (MAX_JOINT_PULL / len) : pull;
+        return true;
+    }
+
+    private static Vector3 KColumn(SolverBody? a, SolverBody? b, Vector3 armA, Vector3 armB, Vector3 e)
+    {
+        var k = Vector3.Zero;
+        if (a != null)
+            k += e * a.InverseMass + Vector3.Cross(a.InverseInertia.Transform(Vector3.Cross(armA, e)), armA);
+        if (b != null)
+            k += e * b.InverseMass + Vector3.Cross(b.InverseInertia.Transform(Vector3.Cross(armB, e)), armB);
+        return k;
+    }
+
+    private static void ApplyJoint(ref JointConstraint j)
+    {
+        var va = j.A?.VelocityAt(j.PointA) ?? Vector3.Zero;
+        var vb = j.B?.VelocityAt(j.PointB) ?? Vector3.Zero;
+        var impulse = j.InverseMass.Transform(j.TargetVelocity - (va - vb));
+        j.A?.ApplyImpulse(impulse, j.ArmA);
+        j.B?.ApplyImpulse(-impulse, j.ArmB);
     }
 
     /// <summary>Drives the relative velocity along one direction towards a target, keeping the accumulated impulse within bounds.</summary>

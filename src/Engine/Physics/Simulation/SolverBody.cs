@@ -18,6 +18,7 @@ internal sealed class SolverBody
         Rotation = Quaternion.Identity;
         Margin = 0f;
         Depth = 0;
+        Touching = false;
         TargetPosition = null;
         TargetRotation = null;
     }
@@ -35,6 +36,8 @@ internal sealed class SolverBody
     /// <summary>How far contacts are looked for ahead of the shapes this step.</summary>
     public float Margin;
     public int Depth;
+    /// <summary>Touches something this step.</summary>
+    public bool Touching;
     public Vector3? TargetPosition;
     public Quaternion? TargetRotation;
 
