@@ -27,6 +27,7 @@ public static class HostageTemplate
         var hostage = root.AddComponent<Hostage>();
         hostage._team = TeamEnum.HOSTAGE;
         hostage._maxHealth = 100;
+        hostage._VFXFeedback = CharacterEffects.HelpPulse(root.Transform);
         var model = root.AddComponent<HostageModel>();
 
         var modelNode = SoldierTemplate.Node("Model", root.Transform, Vector3.Zero);

@@ -43,6 +43,7 @@ public static class SoldierTemplate
         var soldier = root.AddComponent<Soldier>();
         soldier._team = tuning.Team;
         soldier._maxHealth = tuning.MaxHealth;
+        soldier._damageFeedback = CharacterEffects.BodyHit(root.Transform, 1.25f);
 
         var model = root.AddComponent<SoldierModel>();
         root.AddComponent<SoldierView>();
@@ -80,6 +81,7 @@ public static class SoldierTemplate
         var legRight = Limb("LegRight", hips.Transform, new Vector3(0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(tuning.BodyColor));
         var armLeft = Limb("ArmLeft", hips.Transform, new Vector3(-0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), tuning.BodyColor);
         var armRight = Limb("ArmRight", hips.Transform, new Vector3(0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), tuning.BodyColor);
+        var stunStars = CharacterEffects.StunStars(head.Transform);
         pose._body = hips.Transform;
         pose._head = head.Transform;
         pose._legLeft = legLeft;
@@ -112,9 +114,11 @@ public static class SoldierTemplate
         gun._timeForReload = tuning.ReloadTime;
         gun._gunPoint = muzzle.Transform;
         gun._tracer = TracerTemplate.For(tuning.TracerColor);
+        gun._VFXFeedback = CharacterEffects.HitSparks(root.Transform);
 
         model._animator = bodyAnimator;
         model._gunAnimator = gunAnimator;
+        model._stunVFX = stunStars;
 
         // ---- the attacker: inactive until the soldier is launched ----
         var attackerNode = Node("Attacker", root.Transform, Vector3.Zero);

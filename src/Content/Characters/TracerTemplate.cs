@@ -4,6 +4,7 @@ namespace Corvanth.Content;
 public static class TracerTemplate
 {
     public const float FADE_SPEED = 9f;
+    public const float WIDTH = 0.045f;
 
     private static readonly Dictionary<Color, GunTracer> _byColor = new();
 
@@ -15,7 +16,14 @@ public static class TracerTemplate
                 return existing;
             var obj = SceneObject.CreateTemplate("Tracer");
             obj.Layer = LayerMask.UI_FX;
+            var line = obj.AddComponent<LineRenderer>();
+            line.UseWorldSpace = true;
+            line.StartWidth = WIDTH;
+            line.EndWidth = WIDTH * 0.6f;
+            line.StartColor = color;
+            line.EndColor = color;
             var tracer = obj.AddComponent<GunTracer>();
+            tracer._tracer = line;
             tracer._color = color;
             tracer._speed = FADE_SPEED;
             _byColor[color] = tracer;

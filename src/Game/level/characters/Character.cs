@@ -8,12 +8,16 @@ public abstract class Character : Component
 {
     internal TeamEnum _team;
     internal int _maxHealth = 100;
+    internal FeedbackPlayer? _damageFeedback;
 
     [NonSerialized] private CharacterHealth? _health;
     [NonSerialized] private CharacterMovement? _movement;
     [NonSerialized] private bool _deathHandled;
 
     public TeamEnum Team => _team;
+
+    /// <summary>The hit effect, played facing the hit's direction (optional).</summary>
+    public FeedbackPlayer? DamageFeedback => _damageFeedback;
 
     /// <summary>
     /// Made on first use, so components of the same object that wake before the character (a model
@@ -68,7 +72,16 @@ public abstract class Character : Component
         return health;
     }
 
-    private void HandleTakeDamage(CharacterHealth.DamageInfo info) => OnTakeDamage(info);
+    private void HandleTakeDamage(CharacterHealth.DamageInfo info)
+    {
+        if (_damageFeedback != null)
+        {
+            if (info.DamageDirection.LengthSquared() > 1e-8f)
+                _damageFeedback.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(info.DamageDirection));
+            _damageFeedback.Play(_damageFeedback.Transform.Position, 1f);
+        }
+        OnTakeDamage(info);
+    }
 
     private void HandleDeath(CharacterHealth.DeathInfo info)
     {

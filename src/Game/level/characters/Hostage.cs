@@ -6,6 +6,8 @@ namespace Corvanth.Game.Play;
 /// </summary>
 public sealed class Hostage : Character
 {
+    internal FeedbackPlayer? _VFXFeedback;
+
     [NonSerialized] private bool _isPlaying;
 
     public bool IsPlayingFeedback => _isPlaying;
@@ -14,6 +16,7 @@ public sealed class Hostage : Character
     {
         if (_isPlaying)
             return;
+        _VFXFeedback?.Play();
         _isPlaying = true;
     }
 
@@ -21,6 +24,7 @@ public sealed class Hostage : Character
     {
         if (!_isPlaying)
             return;
+        _VFXFeedback?.Stop();
         _isPlaying = false;
     }
 
@@ -29,6 +33,8 @@ public sealed class Hostage : Character
     {
         // the coins of a saved hostage come from its loot spawner once loot exists in the game
     }
+
+    protected override void OnAwake() => _VFXFeedback?.Initialize();
 
     protected override void OnLaunch()
     {

@@ -17,6 +17,7 @@ public sealed class SoldierModel : Component
 
     internal Animator? _animator;
     internal Animator? _gunAnimator;
+    internal ParticleEffect? _stunVFX;
 
     [NonSerialized] private Soldier? _soldier;
     [NonSerialized] private Ragdoll? _ragdoll;
@@ -49,7 +50,13 @@ public sealed class SoldierModel : Component
     {
         var soldier = _soldier!;
         if (soldier.InStun)
+        {
+            if (_stunVFX != null && !_stunVFX.IsPlaying)
+                _stunVFX.Play();
             return;
+        }
+        if (_stunVFX != null && _stunVFX.IsPlaying)
+            _stunVFX.Stop();
         if (_animator == null || !_animator.Enabled || !soldier.HasMovement)
             return;
         var velocity = soldier.Movement.Agent.Velocity;

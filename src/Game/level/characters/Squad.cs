@@ -20,6 +20,9 @@ public sealed class Squad
     /// <summary>The living soldiers, in spawn order.</summary>
     public List<Soldier> Soldiers => _soldiers;
 
+    /// <summary>One member per living soldier (weight 1, radius 1); made by the first spawn.</summary>
+    public CameraTargetGroup? TargetGroup { get; private set; }
+
     /// <summary>
     /// Spawns <paramref name="count"/> soldiers on the spawner's points: the first round on the points,
     /// each further round one unit to the right of the one before.
@@ -101,6 +104,13 @@ public sealed class Squad
 
     private void CreateGroupTarget()
     {
+        if (TargetGroup == null)
+        {
+            var obj = SceneObject.Create(TARGET_GROUP_NAME, _levelRoot);
+            TargetGroup = obj.AddComponent<CameraTargetGroup>();
+        }
+        var defaults = new CameraGroupTargetParameters();
+        TargetGroup.SetMembers(_soldiers.Select(s => new CameraTargetGroup.Member(s.Transform, defaults.Weight, defaults.Radius)));
     }
 
     private void OnSoldierDeath(CharacterHealth.DeathInfo info)
@@ -110,6 +120,7 @@ public sealed class Squad
         soldier.Health.OnDeath -= OnSoldierDeath;
         if (!_soldiers.Remove(soldier))
             return;
+        TargetGroup?.RemoveMember(soldier.Transform);
         if (_soldiers.Count == 0)
             OnDied?.Invoke();
     }

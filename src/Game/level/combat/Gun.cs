@@ -19,6 +19,7 @@ public sealed partial class Gun : Component
     internal int _maxAmmo = 10;
     internal Transform? _gunPoint;
     internal GunTracer? _tracer;
+    internal FeedbackPlayer? _VFXFeedback;
 
     [NonSerialized] private Timer? _shootTimer;
     [NonSerialized] private Timer? _reloadTimer;
@@ -151,6 +152,13 @@ public sealed partial class Gun : Component
             degrees = -degrees;
         var back = Vector3.Transform(muzzle - point, Mathf.AngleAxis(degrees, Vector3.UnitY));
         SpawnTracer(point, point + back);
+        if (_VFXFeedback != null)
+        {
+            var toMuzzle = muzzle - point;
+            if (toMuzzle.LengthSquared() > 1e-8f)
+                _VFXFeedback.Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(toMuzzle));
+            _VFXFeedback.Play(point, 2f);
+        }
     }
 
     /// <summary>A hit on a character: hostages and the shooter's own team are passed over.</summary>
@@ -161,6 +169,7 @@ public sealed partial class Gun : Component
             return false;
         character.Health.TryTakeDamage(_damage, GunPoint.Forward);
         SpawnTracer(GunPoint.Position, point);
+        _VFXFeedback?.Play(point, 1f);
         return true;
     }
 

@@ -5,6 +5,7 @@ public sealed class GunTracer : Component
 {
     internal Color _color = Color.White;
     internal float _speed = 10f;
+    internal LineRenderer? _tracer;
 
     [NonSerialized] private float _alpha;
 
@@ -15,6 +16,15 @@ public sealed class GunTracer : Component
         _alpha = _color.A;
         StartPoint = start;
         EndPoint = end;
+        _tracer ??= GetComponent<LineRenderer>();
+        if (_tracer == null)
+            return;
+        _tracer.UseWorldSpace = true;
+        _tracer.PositionCount = 2;
+        _tracer.SetPosition(0, start);
+        _tracer.SetPosition(1, end);
+        _tracer.StartColor = _color;
+        _tracer.EndColor = _color;
     }
 
     public Vector3 StartPoint { get; private set; }
@@ -27,6 +37,11 @@ public sealed class GunTracer : Component
     protected override void Update()
     {
         _alpha = Mathf.Lerp(_alpha, 0f, Time.DeltaTime * _speed);
+        if (_tracer == null)
+            return;
+        var faded = CurrentColor;
+        _tracer.StartColor = faded;
+        _tracer.EndColor = faded;
     }
 
     private IEnumerator<Wait> DestroyLater(float seconds)

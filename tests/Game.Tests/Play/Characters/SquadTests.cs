@@ -5,6 +5,8 @@ namespace Corvanth.Game.Tests.Play;
 [Collection("Engine")]
 public sealed class SquadTests
 {
+    private const string TARGET_GROUP = "SquadTargetGroup";
+
     private static LevelSpawner Spawner(Arena arena, params (Vector3 Position, float Yaw)[] points)
     {
         var obj = SceneObject.Create("Spawner", arena.Root.Transform);
@@ -69,15 +71,21 @@ public sealed class SquadTests
         squad.OnDied += () => died++;
         var first = squad.Soldiers[0];
         var second = squad.Soldiers[1];
+        var group = squad.TargetGroup!;
+        Assert.Equal(TARGET_GROUP, group.Name);
+        Assert.Equal([first.Transform, second.Transform], group.Members.Select(m => m.Object));
+        Assert.All(group.Members, m => Assert.Equal((1f, 1f), (m.Weight, m.Radius)));
 
         first.Health.TryTakeDamage(1000, Vector3.UnitZ);
         Assert.Equal(0, died);
         Assert.Equal([second], squad.Soldiers);
+        Assert.Equal([second.Transform], group.Members.Select(m => m.Object));
 
         second.Health.TryTakeDamage(1000, Vector3.UnitZ);
         first.Health.TryTakeDamage(1000, Vector3.UnitZ);
         Assert.Equal(1, died);
         Assert.Empty(squad.Soldiers);
+        Assert.Empty(group.Members);
     }
 
     [Fact]
@@ -87,6 +95,7 @@ public sealed class SquadTests
         var squad = new Squad();
         squad.Spawn(0, Spawner(arena));
         Assert.Empty(squad.Soldiers);
+        Assert.Empty(squad.TargetGroup!.Members);
         Assert.False(squad.TryGetClosestCharacterToPoint(Vector3.Zero, out _));
     }
 }
