@@ -122,6 +122,30 @@ public sealed class TriggerTests
         Assert.Contains("room.OnTriggerEnter(zone)", log);
     }
 
+    private sealed class Picker : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            other.Enabled = false;
+            throw new InvalidOperationException("picked up");
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_throws_or_switches_the_other_off_spoils_nothing_for_the_rest()
+    {
+        using var engine = NewEngine();
+        using var log = new LogCapture();
+        var (zone, walker) = ZoneAndWalker();
+        zone.SceneObject.AddComponent<Picker>();
+        walker.Transform.Position = Vector3.Zero;
+
+        Assert.Equal(["zone.OnTriggerEnter(walker)", "walker.OnTriggerEnter(zone)"], Step(engine));
+        Assert.Single(log.Errors, e => e.Contains("picked up"));
+        Assert.Equal(["zone.OnTriggerExit(walker)", "walker.OnTriggerExit(zone)"], Step(engine));
+        Assert.Empty(Step(engine));
+    }
+
     [Fact]
     public void The_object_of_the_body_hears_the_triggers_of_its_child_colliders()
     {
