@@ -4,7 +4,7 @@ namespace Corvanth.Game.Play;
 /// Every figure of a level: a team, health with damage and death events, and a movement. Registered
 /// with <see cref="CharactersLocator"/> from creation until death or disabling.
 /// </summary>
-public abstract class Character : Component
+public abstract class Character : Component, ITutorialTarget
 {
     internal TeamEnum _team;
     internal int _maxHealth = 100;
