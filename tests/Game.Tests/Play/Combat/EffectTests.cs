@@ -1,0 +1,57 @@
+using Corvanth.Content;
+
+namespace Corvanth.Game.Tests.Play;
+
+[Collection("Engine")]
+public sealed class EffectTests
+{
+    [Fact]
+    public void A_shot_leaves_a_tracer_from_the_muzzle_that_fades_and_goes_after_the_shot_interval()
+    {
+        using var arena = new Arena();
+        var enemy = arena.Soldier(SoldierTuning.Enemy with { MaxHealth = 1000 }, new Vector3(0f, 0f, 6f), -Vector3.UnitZ, launch: false);
+        var shooter = arena.Player(Vector3.Zero, Vector3.UnitZ, launch: false);
+        arena.Step();
+        var gun = shooter.Attacker.Gun;
+
+        Assert.True(gun.TryShoot(enemy.GetPosition()));
+        var tracer = Assert.Single(SceneObject.FindObjectsOfType<GunTracer>());
+        var line = tracer.GetComponent<LineRenderer>()!;
+        Assert.Equal(2, line.PositionCount);
+        Assert.Equal(gun.GunPoint.Position, line.GetPosition(0));
+        Assert.InRange(line.GetPosition(1).Z, 5.6f, 5.8f);   // on the enemy capsule, a little off its centre line
+        var start = line.StartColor.A;
+
+        arena.Step(3);
+        Assert.True(line.StartColor.A < start * 0.7f);
+        arena.StepSeconds(SoldierTuning.Player.ShotInterval);
+        Assert.Empty(SceneObject.FindObjectsOfType<GunTracer>());
+    }
+
+    [Fact]
+    public void A_destruction_effect_plays_where_its_object_was_unless_the_game_quits()
+    {
+        using var arena = new Arena();
+        var template = SceneObject.CreateTemplate("Smoke");
+        var prefab = template.AddComponent<ParticleEffect>();
+        SceneObject Thing(Vector3 at)
+        {
+            var obj = SceneObject.Create("Crate", arena.Root.Transform);
+            obj.Transform.Position = at;
+            obj.AddComponent<ParticleDestroyInstance>().ParticlePrefab = prefab;
+            return obj;
+        }
+
+        var crate = Thing(new Vector3(2f, 1f, 3f));
+        crate.SetActive(false);
+        var effect = crate.GetComponent<ParticleDestroyInstance>()!.DestroyVFX!;
+        Assert.Equal(new Vector3(2f, 1f, 3f), effect.Transform.Position);
+        Assert.Same(arena.Root.Transform, effect.Transform.Parent);
+        Assert.True(effect.IsPlaying);
+
+        var other = Thing(Vector3.Zero);
+        arena.Engine.Quit();
+        other.SetActive(false);
+        Assert.Null(other.GetComponent<ParticleDestroyInstance>()!.DestroyVFX);
+    }
+}
