@@ -49,10 +49,3 @@ internal sealed class CallbackDispatch
             _receivers.AddRange(body.SceneObject.Components);
     }
 }
-
-internal enum TriggerPhase
-{
-    Enter,
-    Stay,
-    Exit,
-}
