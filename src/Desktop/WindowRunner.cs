@@ -1,3 +1,4 @@
+using Corvanth.Desktop.Audio;
 using Corvanth.Desktop.Rendering;
 using Raylib_cs;
 using Color = Corvanth.Engine.Color;
@@ -35,6 +36,9 @@ internal static class WindowRunner
         Raylib.SetTargetFPS(TARGET_FPS);
         var engine = host.Engine;
         engine.UrlOpener = WebPageOpener.Open;
+        // silent when no sound device opens; headless runs keep the engine's silent device
+        var audio = engine.Service<AudioSystem>();
+        audio.Install(new RaylibAudioDevice());
 
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
@@ -64,6 +68,7 @@ internal static class WindowRunner
                 break;
         }
         engine.Quit();
+        audio.Shutdown();
         // graphics resources go while the window's context still exists
         ui.Dispose();
         scene.Dispose();
@@ -77,6 +82,8 @@ internal static class WindowRunner
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        // what was drawn since the 3D pass still waits in raylib's batch: the UI would be missing
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

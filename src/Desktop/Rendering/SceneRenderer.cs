@@ -12,6 +12,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh _capsuleCap;
     private Material _material;
     private readonly List<ShapeRenderer> _shapes = new();
+    private readonly ShapesRenderer _frameShapes = new();
 
     public SceneRenderer()
     {
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawShape(shape);
         }
         Rlgl.EnableBackfaceCulling();
+        _frameShapes.Draw(camera);
         Raylib.EndMode3D();
     }
 

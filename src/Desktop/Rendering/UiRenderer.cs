@@ -12,6 +12,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly Fonts _fonts = new();
     private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly CanvasShapesRenderer _shapes = new();
 
     public void Draw()
     {
@@ -52,6 +53,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 if (c is Graphic { IsActiveAndEnabled: true } g)
                     DrawGraphic(g, rect, scale);
+                else
+                    _shapes.TryDraw(c, rect, scale);
             }
         }
         foreach (var child in obj.Transform.Children)
