@@ -21,6 +21,8 @@ public static class LevelParts
     public const float HOSTAGE_RADIUS = 1.5f;
     public const float HOSTAGE_USE_SECONDS = 2f;
 
+    public const float RING_THICKNESS = 0.06f;
+
     /// <summary>A closed door across a one-cell gap; its forward axis points across the gap.</summary>
     public static Door Door(Transform parent, string name, Vector3 position, float yaw)
     {
@@ -29,6 +31,7 @@ public static class LevelParts
         door._interactRadius = DOOR_RADIUS;
         door._interactTime = DOOR_USE_SECONDS;
         door._explosionForce = DOOR_EXPLOSION_FORCE;
+        Selectable(obj, 1.1f, LevelPalette.DoorRing);
 
         var width = LevelMap.CELL_SIZE;
         var height = LevelBuilder.WALL_HEIGHT;
@@ -63,6 +66,16 @@ public static class LevelParts
         }
         debris.SetActive(false);
         door._destructionModel = debris;
+
+        var blast = SceneObject.CreateTemplate("Blast", obj.Transform);
+        blast.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var feedback = blast.AddComponent<FeedbackPlayer>();
+        feedback.Duration = 0.5f;
+        feedback.FlashColor = LevelPalette.Blast.WithAlpha(0.9f);
+        feedback.FlashRadius = 1.4f;
+        feedback.RingRadius = 2.5f;
+        feedback.ShakeAmplitude = 0.3f;
+        door._explodeFeedbacks = feedback;
         return door;
     }
 
@@ -73,6 +86,7 @@ public static class LevelParts
         bomb._interactRadius = BOMB_RADIUS;
         bomb._interactTime = BOMB_USE_SECONDS;
         bomb._startCountdown = countdown ?? BOMB_COUNTDOWN_SECONDS;
+        Selectable(obj, 0.8f, LevelPalette.BombLight);
 
         var body = SceneObject.CreateTemplate("Model", obj.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
@@ -97,6 +111,7 @@ public static class LevelParts
         zone._interactRadius = HOSTAGE_RADIUS;
         zone._interactTime = HOSTAGE_USE_SECONDS;
         zone._hostageCharacter = hostage;
+        Selectable(obj, 0.7f, LevelPalette.HostageZone);
         return zone;
     }
 
@@ -124,6 +139,26 @@ public static class LevelParts
         zone.Center = new Vector3(0f, 0.5f, 0f);
         zone.IsTrigger = true;
         return obj;
+    }
+
+    /// <summary>What squad control offers as an order's target while unused, with its dashed ring.</summary>
+    private static void Selectable(SceneObject obj, float ringRadius, Color color)
+    {
+        var view = obj.AddComponent<InteractableSelectableView>();
+        view.Color = color;
+        var ringObject = SceneObject.CreateTemplate("Ring", obj.Transform);
+        var ring = ringObject.AddComponent<DiscShape>();
+        ring.Type = DiscType.Ring;
+        ring.Radius = ringRadius;
+        ring.Thickness = RING_THICKNESS;
+        ring.Dashed = true;
+        ring.Color = color;
+        var drawer = ringObject.AddComponent<SelectDrawer>();
+        drawer._selectedRing = ring;
+        drawer._color = color;
+        drawer._discRadius = ringRadius;
+        drawer._discStartRadius = ringRadius * 0.6f;
+        view._drawer = drawer;
     }
 
     private static void Box(SceneObject obj, Color color)

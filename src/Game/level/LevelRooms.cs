@@ -67,8 +67,7 @@ public sealed class LevelRooms
 
     private void UpdateTargets()
     {
-        TargetGroup.Clear();
-        foreach (var room in _activeRooms)
-            TargetGroup.AddMember(room.Transform, 1f, 1f);
+        var defaults = new CameraGroupTargetParameters();
+        TargetGroup.SetMembers(_activeRooms.Select(room => new CameraTargetGroup.Member(room.Transform, defaults.Weight, defaults.Radius)));
     }
 }

@@ -22,7 +22,7 @@ public sealed class Door : Interactable
 
     protected override void OnAwake()
     {
-        _explodeFeedbacks?.Initialization();
+        _explodeFeedbacks?.Initialize();
         if (_destructionModel == null)
             return;
         _destructionModel.SetActive(false);
@@ -35,7 +35,7 @@ public sealed class Door : Interactable
 
     protected override void OnInteracted()
     {
-        _explodeFeedbacks?.PlayFeedbacks();
+        _explodeFeedbacks?.Play();
         _model?.SetActive(false);
         Sound.Play("ability_grenade");
         _destructionModel?.SetActive(true);
