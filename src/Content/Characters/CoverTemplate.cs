@@ -6,7 +6,7 @@ namespace Corvanth.Content;
 /// </summary>
 public static class CoverTemplate
 {
-    public const float HEIGHT = 1.4f;
+    public const float HEIGHT = 1.45f;
     /// <summary>How far beyond the block the standing zone reaches.</summary>
     public const float ZONE_MARGIN = 0.9f;
 

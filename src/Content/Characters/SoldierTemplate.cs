@@ -22,8 +22,7 @@ public static class SoldierTemplate
         ArgumentNullException.ThrowIfNull(tuning);
         var root = SceneObject.CreateTemplate(tuning.Name);
         root.Layer = LayerMask.SOLDIER;
-        var size = tuning.Size;
-        root.Transform.LocalScale = new Vector3(size, size, size);
+        root.Transform.LocalScale = new Vector3(tuning.Bulk, tuning.Height, tuning.Bulk);
 
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = tuning.Speed;

@@ -8,8 +8,10 @@ public sealed record SoldierTuning
     public required Color BodyColor { get; init; }
     public required Color TracerColor { get; init; }
     public int MaxHealth { get; init; } = 100;
-    /// <summary>Height scale of the figure (a boss stands taller).</summary>
-    public float Size { get; init; } = 1f;
+    /// <summary>Width scale of the figure (a boss is bulkier).</summary>
+    public float Bulk { get; init; } = 1f;
+    /// <summary>Height scale of the figure; the muzzle must stay below a cover's top.</summary>
+    public float Height { get; init; } = 1f;
 
     public float Speed { get; init; } = 3.6f;
     public float Acceleration { get; init; } = 14f;
@@ -33,10 +35,10 @@ public sealed record SoldierTuning
         TracerColor = Color.FromHex(0x9CC8FF),
         MaxHealth = 100,
         AttackDistance = 9f,
-        Damage = 12,
-        ShotInterval = 0.35f,
-        MaxAmmo = 6,
-        ReloadTime = 1.8f,
+        Damage = 8,
+        ShotInterval = 0.4f,
+        MaxAmmo = 5,
+        ReloadTime = 2f,
     };
 
     /// <summary>A guard: weaker per shot than a soldier of the squad, but reaches a little farther.</summary>
@@ -46,12 +48,12 @@ public sealed record SoldierTuning
         Team = TeamEnum.ENEMY,
         BodyColor = Palette.Enemy,
         TracerColor = Color.FromHex(0xFF9A7A),
-        MaxHealth = 60,
+        MaxHealth = 100,
         AttackDistance = 9.5f,
-        Damage = 8,
+        Damage = 6,
         ShotInterval = 0.5f,
-        MaxAmmo = 5,
-        ReloadTime = 2.2f,
+        MaxAmmo = 4,
+        ReloadTime = 2.4f,
     };
 
     /// <summary>The boss of a boss level: tough, fast-firing and long-ranged; best fought from cover by several soldiers.</summary>
@@ -61,12 +63,13 @@ public sealed record SoldierTuning
         Team = TeamEnum.ENEMY,
         BodyColor = Color.FromHex(0x9E1F2C),
         TracerColor = Color.FromHex(0xFFC46B),
-        MaxHealth = 240,
-        Size = 1.2f,
+        MaxHealth = 350,
+        Bulk = 1.3f,
+        Height = 1.06f,
         AttackDistance = 11f,
-        Damage = 14,
+        Damage = 10,
         ShotInterval = 0.3f,
-        MaxAmmo = 10,
-        ReloadTime = 2.6f,
+        MaxAmmo = 8,
+        ReloadTime = 2.8f,
     };
 }

@@ -74,7 +74,7 @@ public sealed class CoverAndShotTests
     public void A_hit_deals_the_gun_damage_along_the_muzzle_and_a_kill_ragdolls_the_victim()
     {
         using var arena = new Arena();
-        var enemy = arena.Soldier(SoldierTuning.Enemy with { MaxHealth = 12 }, new Vector3(0f, 0f, 6f), South, launch: false);
+        var enemy = arena.Soldier(SoldierTuning.Enemy with { MaxHealth = SoldierTuning.Player.Damage }, new Vector3(0f, 0f, 6f), South, launch: false);
         var shooter = arena.Player(Vector3.Zero, North);
         CharacterHealth.DeathInfo? death = null;
         enemy.Health.OnDeath += info => death = info;
@@ -83,7 +83,7 @@ public sealed class CoverAndShotTests
 
         Assert.Same(enemy, death!.Value.Victim);
         Assert.True(Vector3.Dot(death.Value.DirectionFrom, North) > 0.9f);
-        Assert.Equal(12 - SoldierTuning.Player.Damage, enemy.Health.CurrentHealth);
+        Assert.Equal(0, enemy.Health.CurrentHealth);
         Assert.DoesNotContain(enemy, CharactersLocator.GetAll);
         Assert.False(enemy.Movement.Agent.Enabled);
         Assert.False(enemy.GetComponent<CapsuleCollider>()!.Enabled);
