@@ -28,6 +28,10 @@ public static class Settings
     public static readonly string ADS_INTERSTITIAL_UNIT = "";
     public static readonly string ADS_REWARD_UNIT = "";
 
+    /// <summary>Salt and IV of the save file's cipher, 16 printable characters each; changing them orphans every save.</summary>
+    public static readonly string AES_SALT_KEY = "q7Rv!cN2#zLk9wTe";
+    public static readonly string AES_VI_KEY = "H4m@xP8s$uJ1oYb6";
+
     /// <summary>The compiler switches of the build; nothing reads them at run time.</summary>
     public static readonly string COMPILER_SWITCHES = "";
 }

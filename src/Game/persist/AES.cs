@@ -14,8 +14,8 @@ public static class AES
     public const int ITERATIONS = 1000;
 
     // Build settings: a file can be read only with the values it was written with.
-    public const string SaltKey = "q7Rv!cN2#zLk9wTe";
-    public const string VIKey = "H4m@xP8s$uJ1oYb6";
+    public static string SaltKey => Settings.AES_SALT_KEY;
+    public static string VIKey => Settings.AES_VI_KEY;
 
     private const int CHUNK = 4096;
 

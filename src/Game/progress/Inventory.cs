@@ -6,8 +6,8 @@ namespace Corvanth.Game.Progression;
 /// </summary>
 public sealed partial class Inventory : IPersistent
 {
-    public const uint COIN_ID = 166039439;
-    public const uint KEY_ID = 49554996;
+    public const uint COIN_ID = EnumHelper.COIN_ITEM_ID;
+    public const uint KEY_ID = EnumHelper.KEY_ITEM_ID;
 
     private readonly Func<uint, ConfInventoryItem?> _findItem;
     private readonly List<InventoryAmountItem> _purchased = new();
@@ -25,12 +25,7 @@ public sealed partial class Inventory : IPersistent
     public IReadOnlyList<InventoryAmountItem> Equipped => _equipped;
 
     /// <summary>The fixed item id of a currency; 0 for any other value.</summary>
-    public static uint IdFromConsumableType(EnumConsumable type) => type switch
-    {
-        EnumConsumable.COIN => COIN_ID,
-        EnumConsumable.KEY => KEY_ID,
-        _ => 0,
-    };
+    public static uint IdFromConsumableType(EnumConsumable type) => EnumHelper.IdFromConsumableType(type);
 
     public uint GetItemAmount(uint itemId)
     {
