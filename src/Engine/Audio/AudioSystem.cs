@@ -12,6 +12,7 @@ public sealed class AudioSystem : IFrameSystem
     private int _lastVoice;
     private float _sentMaster = -1f;
     private float _masterVolume = 1f;
+    private int _extraListenerFrames;
 
     public IAudioDevice Device { get; private set; } = new NullAudioDevice();
 
@@ -70,6 +71,7 @@ public sealed class AudioSystem : IFrameSystem
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
+        ReportExtraListeners();
         var master = Listener is { IsActiveAndEnabled: true } ? _masterVolume : 0f;
         if (master != _sentMaster)
         {
@@ -104,12 +106,22 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void AddListener(AudioListener listener)
     {
-        if (_listeners.Contains(listener))
-            return;
-        _listeners.Add(listener);
-        if (_listeners.Count > 1)
-            EngineLog.Error($"There are {_listeners.Count} audio listeners ({string.Join(", ", _listeners.Select(l => l.Name))}); the first one hears.");
+        if (!_listeners.Contains(listener))
+            _listeners.Add(listener);
     }
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    // a listener replaced in one frame (destroyed, a new one made) is gone at the end of that frame:
+    // only listeners that stay together into a second frame are a fault worth a line
+    private void ReportExtraListeners()
+    {
+        if (_listeners.Count <= 1)
+        {
+            _extraListenerFrames = 0;
+            return;
+        }
+        if (++_extraListenerFrames == 2)
+            EngineLog.Error($"There are {_listeners.Count} audio listeners ({string.Join(", ", _listeners.Select(l => l.Name))}); the first one hears.");
+    }
 }

@@ -88,7 +88,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Nothing_is_heard_without_an_enabled_listener_and_a_second_listener_is_reported()
+    public void Nothing_is_heard_without_an_enabled_listener_and_a_lasting_second_listener_is_reported()
     {
         using var engine = NewEngine();
         using var log = new LogCapture();
@@ -105,10 +105,19 @@ public sealed class AudioTests
         engine.Step(0.1f);
         Assert.Equal(0f, device.Master);
         listener.Enabled = true;
+
+        // replacing the listener within a frame is no fault
+        SceneObject.Destroy(listener.SceneObject);
+        listener = SceneObject.Create("new ears").AddComponent<AudioListener>();
+        engine.Run(3, 0.1f);
+        Assert.Empty(log.Errors);
+        Assert.Equal(0.8f, device.Master);
+
         SceneObject.Create("more ears").AddComponent<AudioListener>();
-        engine.Step(0.1f);
+        engine.Run(3, 0.1f);
         Assert.Equal(0.8f, device.Master);
         Assert.Single(log.Errors, e => e.Contains("2 audio listeners"));
+        Assert.Same(listener, engine.Service<AudioSystem>().Listener);
     }
 
     [Fact]
