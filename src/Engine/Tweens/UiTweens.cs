@@ -12,8 +12,18 @@ public static class UiTweens
     public static Tweener<float> TweenFade(this Graphic graphic, float alpha, float duration) =>
         Own(graphic, Tweens.Make(() => graphic.Color.A, v => graphic.Color = graphic.Color.WithAlpha(v), alpha, duration, Lerps.Float));
 
+    /// <summary>Fades a whole group of elements (its alpha).</summary>
+    public static Tweener<float> TweenFade(this CanvasGroup group, float alpha, float duration) =>
+        Own(group, Tweens.Make(() => group.Alpha, v => group.Alpha = v, alpha, duration, Lerps.Float));
+
     public static Tweener<Color> TweenColor(this ShapeRenderer shape, Color end, float duration) =>
         Own(shape, Tweens.Make(() => shape.Color, v => shape.Color = v, end, duration, Lerps.Colour));
+
+    public static Tweener<Color> TweenColor(this DiscShape disc, Color end, float duration) =>
+        Own(disc, Tweens.Make(() => disc.Color, v => disc.Color = v, end, duration, Lerps.Colour));
+
+    public static Tweener<Color> TweenColor(this RectangleShape rectangle, Color end, float duration) =>
+        Own(rectangle, Tweens.Make(() => rectangle.Color, v => rectangle.Color = v, end, duration, Lerps.Colour));
 
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform rect, Vector2 end, float duration) =>
         Own(rect, Tweens.Make(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration, Lerps.Vec2));

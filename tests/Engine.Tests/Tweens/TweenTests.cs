@@ -267,7 +267,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Ui_tweens_fill_fade_and_move_anchors()
+    public void Ui_tweens_fill_fade_and_move_anchors_and_fade_groups()
     {
         using var engine = NewEngine();
         var obj = SceneObject.Create("ui");
@@ -277,7 +277,10 @@ public sealed class TweenTests
         image.TweenFill(1f, 1f).SetEase(Ease.Linear);
         image.TweenFade(0f, 1f).SetEase(Ease.Linear);
         rect.TweenAnchorPos(new Vector2(100f, -50f), 1f).SetEase(Ease.Linear);
+        var group = obj.AddComponent<CanvasGroup>();
+        group.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
         engine.Run(5, DT);
+        Assert.Equal(0f, group.Alpha, 4);
         Assert.Equal(0.5f, image.FillAmount, 3);
         Assert.Equal(0.5f, image.Color.A, 3);
         Assert.Equal(1f, image.Color.R); // fading leaves the colour
