@@ -38,6 +38,8 @@ public static class CoverTemplate
         var blocker = root.AddComponent<NavBlocker>();
         blocker.Size = footprint;
 
+        SelectionParts.CoverRing(root, MathF.Max(footprint.X, footprint.Y) * 0.5f + 0.35f);
+
         var look = SoldierTemplate.Node("Look", root.Transform, Vector3.Zero);
         SoldierTemplate.Shape("Block", look.Transform, new Vector3(0f, HEIGHT / 2f, 0f), new Vector3(footprint.X, HEIGHT, footprint.Y), ShapeKind.Box, color);
         // a darker band reads as stacked crates or bags from the top-down camera

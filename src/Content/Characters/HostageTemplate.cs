@@ -29,6 +29,7 @@ public static class HostageTemplate
         hostage._maxHealth = 100;
         hostage._VFXFeedback = CharacterEffects.HelpPulse(root.Transform);
         var model = root.AddComponent<HostageModel>();
+        SelectionParts.CharacterRing(root, 0.6f, Palette.Accent);
 
         var modelNode = SoldierTemplate.Node("Model", root.Transform, Vector3.Zero);
         var animator = modelNode.AddComponent<Animator>();

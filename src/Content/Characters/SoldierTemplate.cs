@@ -45,7 +45,10 @@ public static class SoldierTemplate
         soldier._damageFeedback = CharacterEffects.BodyHit(root.Transform, 1.25f);
 
         var model = root.AddComponent<SoldierModel>();
-        root.AddComponent<SoldierView>();
+        var view = root.AddComponent<SoldierView>();
+        SelectionParts.CharacterRing(root, 0.6f, tuning.Team == TeamEnum.PLAYER ? Palette.Friend : Palette.Enemy);
+        if (tuning.Team == TeamEnum.PLAYER)
+            SelectionParts.OrderLines(root, view);
 
         // ---- the body ----
         var modelNode = Node("Model", root.Transform, Vector3.Zero);

@@ -3,30 +3,46 @@ namespace Corvanth.Game.Play;
 /// <summary>Shows a soldier's order: the path it will walk and the aim line to what the path targets.</summary>
 public sealed class SoldierView : Component
 {
+    internal SoldierPathDrawer? _pathDrawer;
+    internal SoldierAimDrawer? _aimDrawer;
+
     [NonSerialized] private Soldier? _soldier;
+
+    public SoldierPathDrawer? PathDrawer => _pathDrawer;
+
+    public SoldierAimDrawer? AimDrawer => _aimDrawer;
 
     private Soldier Soldier => _soldier ??= GetComponent<Soldier>()
         ?? throw new InvalidOperationException($"Object {Name} must have component {nameof(Soldier)}\n");
 
     protected override void Awake() => _soldier = GetComponent<Soldier>();
 
-    public void UpdatePath(NavPath? path, Vector3 destination)
+    /// <summary>
+    /// The path toward <paramref name="destination"/>; with a target that the path reaches, the aim line
+    /// runs from the path's end to it in the target's colour.
+    /// </summary>
+    public void UpdatePath(NavPath? path, Vector3 destination, SelectableView? target = null)
     {
-        if (!Soldier.Attacker.HasTarget)
+        if (target != null)
+        {
+            if (path is { Status: NavPathStatus.Complete, Corners.Count: > 0 } && _aimDrawer != null)
+            {
+                _aimDrawer.SetColor(target.Color);
+                _aimDrawer.SetTarget(target, path.Corners[^1]);
+            }
+            else
+            {
+                HideAim();
+            }
+        }
+        else if (!Soldier.Attacker.HasTarget)
+        {
             HideAim();
-        ShownPath = path;
-        ShownDestination = destination;
+        }
+        _pathDrawer?.SetPath(path, destination);
     }
 
-    public NavPath? ShownPath { get; private set; }
+    public void HidePath() => _pathDrawer?.SetPath(null, Vector3.Zero);
 
-    public Vector3 ShownDestination { get; private set; }
-
-    public void HidePath()
-    {
-        ShownPath = null;
-        ShownDestination = Vector3.Zero;
-    }
-
-    public void HideAim() { }
+    public void HideAim() => _aimDrawer?.SetTarget(null, Vector3.Zero);
 }

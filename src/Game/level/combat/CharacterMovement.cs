@@ -55,6 +55,10 @@ public sealed class CharacterMovement : Component
     /// target's interact distance, or just inside the soldier's attack distance of an enemy soldier, on
     /// the side the path arrives from; a soldier already that close gets a path that keeps it in place.
     /// </summary>
+    public NavPath CalculatePath(Vector3 endPoint, SelectableView? target) =>
+        CalculatePath(endPoint, target, target?.GetInteractDistance() ?? 0f);
+
+    /// <summary>The same for any target component, with its interact distance given.</summary>
     public NavPath CalculatePath(Vector3 endPoint, Component? target, float interactDistance)
     {
         var path = new NavPath();
@@ -185,7 +189,7 @@ public sealed class CharacterMovement : Component
             _walkedPath ??= new NavPath();
             var destination = agent.Destination;
             CalculatePath(destination, null, 0f, _walkedPath);
-            _soldier!.View.UpdatePath(_walkedPath, destination);
+            _soldier!.View.UpdatePath(_walkedPath, destination, null);
         }
 
         Face();

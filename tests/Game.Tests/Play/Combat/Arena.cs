@@ -15,9 +15,12 @@ public sealed class Arena : IDisposable
     public Arena(int seed = 3)
     {
         Engine = new EngineHost(new EngineOptions { Seed = seed });
-        CharacterTemplates.Register(Engine.Resources);
+        ContentStartup.Register(Engine);
+        if (!Engine.Resources.Contains(Sound.MANAGER_RESOURCE))
+            Engine.Resources.Register(Sound.MANAGER_RESOURCE, SilentSounds());
         Scene = Engine.Scenes.CreateScene("arena");
         Root = SceneObject.Create("Arena", Scene);
+        Sound.Init();
 
         var floor = SceneObject.Create("Floor", Root.Transform);
         floor.Layer = LayerMask.GROUND;
@@ -97,4 +100,17 @@ public sealed class Arena : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
+
+    /// <summary>Where the game's own sounds are not registered yet: the names the fights play, each a short silence.</summary>
+    private static SceneObject SilentSounds()
+    {
+        var obj = SceneObject.CreateTemplate("SoundsManager");
+        obj.AddComponent<AudioListener>();
+        var manager = obj.AddComponent<SoundsManager>();
+        manager._content = new SoundContent
+        {
+            Sounds = [new SoundPack { Clips = [new SoundClip { name = "shoot", clip = AudioClip.FromSamples("shoot", new float[64], 22050) }] }],
+        };
+        return obj;
+    }
 }
