@@ -17,5 +17,6 @@ public static class ContentStartup
         LevelLibrary.Register(engine.Resources);
         CharacterTemplates.Register(engine.Resources);
         UiContent.Register(engine.Resources);
+        CameraRigTemplate.Register(engine.Resources);
     }
 }

@@ -14,6 +14,8 @@ public static class GameScene
         cam.BackgroundColor = Palette.Slate;
         camera.Transform.Position = new Vector3(0f, 18f, -11f);
         camera.Transform.Rotation = Mathf.Euler(58f, 0f, 0f);
+        // the camera rig drives it; blends run on real time so a paused game still finishes them
+        camera.AddComponent<CameraBrain>().IgnoreTimeScale = true;
 
         var light = SceneObject.Create("Directional Light", scene);
         light.AddComponent<Light>();

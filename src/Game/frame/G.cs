@@ -49,6 +49,7 @@ public sealed class G : Singleton<G>
         Completed(nameof(LoadGameSettings));
         LoadGameState();
         Completed(nameof(LoadGameState));
+        CameraManager.Init();
         UI.Init();
 
         ILoader loader = Singleton<Loader>.Instance ?? (ILoader)new NullLoader();

@@ -1,0 +1,27 @@
+namespace Corvanth.Engine;
+
+public sealed partial class CameraTargetGroup
+{
+    /// <summary>One node of a group with its share of the centre and the room it needs around it.</summary>
+    [Serializable]
+    public sealed class Member
+    {
+        public Transform? Object;
+        public float Weight = 1f;
+        public float Radius = 1f;
+
+        public Member() { }
+
+        public Member(Transform? target, float weight, float radius)
+        {
+            Object = target;
+            Weight = weight;
+            Radius = radius;
+        }
+
+        /// <summary>Counts for the group: its node exists and its weight is above zero.</summary>
+        public bool IsValid => Object != null && !Object.SceneObject.IsDestroyed && Weight > 0f;
+
+        public override string ToString() => $"{Object?.Name ?? "none"} w={Weight} r={Radius}";
+    }
+}

@@ -1,0 +1,12 @@
+namespace Corvanth.Game.Gui;
+
+/// <summary>
+/// On a tutorial level's root: what the player must deal with, in order. Entries that are not
+/// tutorial targets are passed over.
+/// </summary>
+public sealed class LevelTutorial : Component
+{
+    internal Component[] _targets = [];
+
+    public IReadOnlyList<Component> Targets => _targets;
+}
