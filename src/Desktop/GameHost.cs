@@ -23,9 +23,9 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.Height,
         });
         ContentStartup.Register(Engine);
+        Engine.Scenes.LoadScene(LoadingScene.NAME);
         if (options.LogGui)
             SceneObject.DontDestroyOnLoad(LogGUI.Attach());
-        Engine.Scenes.LoadScene(LoadingScene.NAME);
     }
 
     public DesktopOptions Options { get; }
