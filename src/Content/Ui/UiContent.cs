@@ -6,6 +6,7 @@ public static class UiContent
     public static void Register(ResourceRegistry registry)
     {
         WindowsRoot.Register(registry);
+        PlayWindows.Register(registry);
         // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
     }
 }
