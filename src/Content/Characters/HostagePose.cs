@@ -1,6 +1,9 @@
 namespace Corvanth.Content;
 
-/// <summary>A hostage's body animation: hands up and a nervous sway while waiting, a hurried walk while "Moving".</summary>
+/// <summary>
+/// A hostage's body animation: hands up and a nervous sway while waiting, a hurried walk while "Moving";
+/// a dead hostage (a bomb took everyone) sinks to the floor.
+/// </summary>
 public sealed class HostagePose : Component
 {
     private const float BLEND_SPEED = 8f;
@@ -15,12 +18,22 @@ public sealed class HostagePose : Component
     [NonSerialized] private float _phase;
     [NonSerialized] private float _walk;
     [NonSerialized] private float _clock;
+    [NonSerialized] private float _fall;
+    [NonSerialized] private Hostage? _hostage;
+
+    protected override void Awake() => _hostage = GetComponentInParent<Hostage>();
 
     protected override void LateUpdate()
     {
         if (_animator == null || !_animator.Enabled)
             return;
         var dt = Time.DeltaTime * _animator.Speed;
+        if (_hostage != null && !_hostage.Health.IsAlive)
+        {
+            _fall = MathF.Min(1f, _fall + dt * 2.5f);
+            Transform.LocalRotation = Mathf.Euler(-85f * _fall * _fall, 0f, 0f);
+            return;
+        }
         _clock += dt;
         _walk = Mathf.Lerp(_walk, _animator.GetBool(HostageModel.MOVING) ? 1f : 0f, Mathf.Clamp01(dt * BLEND_SPEED));
         _phase += dt * MathF.PI * 2f * 2.6f;
