@@ -100,6 +100,17 @@ public static class LevelParts
         bulb.Color = LevelPalette.BombLight;
         bulb.Unlit = true;
 
+        var clock = SceneObject.CreateTemplate("Countdown", obj.Transform);
+        clock.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var ring = clock.AddComponent<DiscShape>();
+        ring.Type = DiscType.Ring;
+        ring.Radius = BOMB_RADIUS * 0.75f;
+        ring.Thickness = 0.12f;
+        ring.Enabled = false;
+        var countdownRing = clock.AddComponent<BombCountdownRing>();
+        countdownRing._bomb = bomb;
+        countdownRing._ring = ring;
+
         bomb._VFX = BlastTemplate();
         return bomb;
     }

@@ -24,7 +24,6 @@ public sealed class BombGoalTests
     {
         using var run = LevelRun.Start(TwoBombs(30f), launch: false);
         var bombs = run.All<Bomb>();
-        var playTarget = (Transform?)null;
         run.Session.LaunchLevel();
         var goal = Assert.IsType<DefuseBombGoal>(run.Level.Goal);
         run.Step();
@@ -34,16 +33,18 @@ public sealed class BombGoalTests
         Assert.Same(bombs[0].Transform, CameraManager.GetTarget());
         Assert.All(bombs, b => Assert.Null(b.BombTimer));
 
-        run.Seconds(1.95f);
+        run.Seconds(1.9f);
+        Assert.Same(bombs[0].Transform, CameraManager.GetTarget());
+        run.Seconds(0.2f);
         Assert.Same(bombs[1].Transform, CameraManager.GetTarget());
         Assert.All(bombs, b => Assert.Null(b.BombTimer));
 
-        run.Seconds(1.95f);
+        run.Seconds(1.8f);
         Assert.False(goal.TourFinished);
         Assert.All(bombs, b => Assert.Null(b.BombTimer));
-        run.Seconds(0.1f);
+        run.Seconds(0.2f);
         Assert.True(goal.TourFinished);
-        playTarget = CameraManager.GetTarget();
+        var playTarget = CameraManager.GetTarget();
         Assert.NotNull(CameraManager.GetTargetGroup());
         Assert.All(bombs, b => Assert.InRange(b.BombTimer!.RemainingTime, 29.8f, 30f));
         Assert.True(Shown<SquadControlWindow>());

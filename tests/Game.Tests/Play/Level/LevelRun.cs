@@ -63,8 +63,11 @@ public sealed class LevelRun : IDisposable
     }
 
     public T Named<T>(string name) where T : class =>
-        Level.GetComponentsInChildren<Transform>(includeInactive: true).FirstOrDefault(t => t.Name == name)?.SceneObject.GetComponent<T>()
+        Descendants(Level.Transform).FirstOrDefault(t => t.Name == name)?.SceneObject.GetComponent<T>()
         ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} named {name} in the level.");
+
+    private static IEnumerable<Transform> Descendants(Transform node) =>
+        node.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     public T[] All<T>() where T : class => Level.GetComponentsInChildren<T>().ToArray();
 
