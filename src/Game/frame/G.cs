@@ -50,6 +50,7 @@ public sealed class G : Singleton<G>
         LoadGameState();
         Completed(nameof(LoadGameState));
         CameraManager.Init();
+        Sound.Init();
         UI.Init();
 
         ILoader loader = Singleton<Loader>.Instance ?? (ILoader)new NullLoader();

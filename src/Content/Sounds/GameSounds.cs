@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+
+namespace Corvanth.Content;
+
+/// <summary>
+/// Every sound the game plays, made in code. The clips are the same on every run; each is made once
+/// per process, on first use, and shared by every engine that process starts.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
+
+    public static IReadOnlyList<SoundRecipe> Recipes { get; } =
+    [
+        new("bgr_menu", 0.35f, true, MusicLoops.Menu),
+        new("bgr_game", 0.3f, true, MusicLoops.Game),
+        new("win", 0.7f, false, RewardSounds.Win),
+        new("loose", 0.7f, false, RewardSounds.Lose),
+        new("shoot", 0.45f, false, CombatSounds.Shoot),
+        new("bomb_tick", 0.6f, true, InteractionSounds.BombTick),
+        new("defuse", 0.6f, false, InteractionSounds.Defuse),
+        new("plant", 0.6f, false, InteractionSounds.Plant),
+        new("ability_grenade", 0.8f, false, CombatSounds.Explosion),
+        new("ability_flash", 0.7f, false, CombatSounds.Flashbang),
+        new("ability_health", 0.6f, false, RewardSounds.Heal),
+        new("pick_up", 0.6f, false, InteractionSounds.PickUp),
+        new("coins_collect", 0.55f, false, RewardSounds.Coins),
+        new("window_open", 0.4f, false, UiSounds.WindowOpen),
+        new("window_close", 0.4f, false, UiSounds.WindowClose),
+    ];
+
+    public static SoundRecipe Recipe(string name) =>
+        Recipes.FirstOrDefault(r => r.Name == name) ?? throw new KeyNotFoundException("No sound is made under the name " + name + ".");
+
+    /// <summary>The clip of a name, made on the first call.</summary>
+    public static AudioClip Clip(string name)
+    {
+        var recipe = Recipe(name);
+        return _made.GetOrAdd(name, _ => new Lazy<AudioClip>(() => recipe.Make(recipe.Name))).Value;
+    }
+
+    /// <summary>Makes the clip anew, bypassing the shared one.</summary>
+    public static AudioClip Generate(string name)
+    {
+        var recipe = Recipe(name);
+        return recipe.Make(recipe.Name);
+    }
+
+    /// <summary>One pack holding every sound, set up as its recipe says.</summary>
+    public static SoundContent CreateContent()
+    {
+        // the clips do not depend on one another: make the missing ones side by side
+        Parallel.ForEach(Recipes, r => Clip(r.Name));
+        var clips = Recipes.Select(r => new SoundClip
+        {
+            name = r.Name,
+            clip = Clip(r.Name),
+            volume = r.Volume,
+            pitch = r.Pitch,
+            loop = r.Loop,
+        });
+        return new SoundContent { Sounds = [new SoundPack { Clips = clips.ToArray() }] };
+    }
+}

@@ -1,0 +1,57 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvanth.Content;
+
+/// <summary>
+/// Mono samples being mixed. A looping buffer wraps what runs past its end round to its start, so
+/// a note held over the last bar rings on into the first and the loop has no seam.
+/// </summary>
+internal sealed class SampleBuffer
+{
+    public const int RATE = ToneGenerator.SAMPLE_RATE;
+
+    private readonly float[] _data;
+
+    public SampleBuffer(float seconds, bool loops = false)
+    {
+        if (!(seconds > 0f) || seconds > 60f)
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A generated sound lasts up to a minute.");
+        _data = new float[(int)MathF.Ceiling(seconds * RATE)];
+        Loops = loops;
+    }
+
+    public bool Loops { get; }
+
+    public int Length => _data.Length;
+
+    public static int ToSamples(float seconds) => (int)MathF.Round(seconds * RATE);
+
+    /// <summary>The samples being mixed into.</summary>
+    public float[] Data => _data;
+
+    /// <summary>Where a sample index lands: itself, wrapped round in a loop, or -1 past the end of a one-shot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int IndexOf(int index)
+    {
+        if ((uint)index < (uint)_data.Length)
+            return index;
+        if (!Loops || index < 0)
+            return -1;
+        return index % _data.Length;
+    }
+
+    /// <summary>Scales the mix so its loudest sample is <paramref name="peak"/> and makes the clip.</summary>
+    public AudioClip ToClip(string name, float peak)
+    {
+        var max = 0f;
+        foreach (var s in _data)
+            max = MathF.Max(max, MathF.Abs(s));
+        if (max > 0f)
+        {
+            var gain = peak / max;
+            for (var i = 0; i < _data.Length; i++)
+                _data[i] *= gain;
+        }
+        return AudioClip.FromSamples(name, _data, RATE);
+    }
+}

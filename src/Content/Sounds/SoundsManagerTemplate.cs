@@ -1,0 +1,16 @@
+namespace Corvanth.Content;
+
+/// <summary>The template "Main/SoundsManager": the manager with every generated sound, and the game's one listener.</summary>
+public static class SoundsManagerTemplate
+{
+    public static void Register(ResourceRegistry registry) => registry.RegisterBuilder(Sound.MANAGER_RESOURCE, Build);
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate("SoundsManager");
+        var manager = root.AddComponent<SoundsManager>();
+        manager._content = GameSounds.CreateContent();
+        root.AddComponent<AudioListener>();
+        return root;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Corvanth.Engine;
+
+/// <summary>The running engine's haptics device (the null one until the host installs another).</summary>
+public sealed class Haptics
+{
+    public IHaptics Device { get; private set; } = new NullHaptics();
+
+    public void Install(IHaptics device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        Device = device;
+    }
+
+    /// <summary>The device of the running engine; the null device when none runs.</summary>
+    public static IHaptics Current => EngineServices.IsRunning ? EngineServices.Get<Haptics>().Device : _none;
+
+    private static readonly NullHaptics _none = new();
+}
