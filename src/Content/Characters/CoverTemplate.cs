@@ -11,7 +11,7 @@ public static class CoverTemplate
     public const float ZONE_MARGIN = 0.9f;
 
     public static readonly Color Crates = Color.FromHex(0x9B7447);
-    public static readonly Color Sandbags = Color.FromHex(0xB9A57A);
+    public static readonly Color Sandbags = Color.FromHex(0x9C8A5E);
 
     /// <summary>A square stack of crates, 1.2 m a side: cover from every direction.</summary>
     public static SceneObject Crate() => Build("CoverCrate", new Vector2(1.2f, 1.2f), 1.05f, Crates);

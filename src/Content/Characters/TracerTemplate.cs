@@ -3,8 +3,8 @@ namespace Corvanth.Content;
 /// <summary>The shot tracer templates, one per colour, shared by every gun that uses the colour.</summary>
 public static class TracerTemplate
 {
-    public const float FADE_SPEED = 9f;
-    public const float WIDTH = 0.045f;
+    public const float FADE_SPEED = 6f;
+    public const float WIDTH = 0.09f;
 
     private static readonly Dictionary<Color, GunTracer> _byColor = new();
 
