@@ -13,7 +13,8 @@ public sealed class LevelReward
     {
         ArgumentNullException.ThrowIfNull(data);
         _itemId = data.progress.levelReward.itemId;
-        _progress = data.progress.levelReward.progress;
+        // a damaged save must not leave a bar that no win can ever fill
+        _progress = float.IsNaN(data.progress.levelReward.progress) ? 0f : data.progress.levelReward.progress;
     }
 
     public bool HaveItem => _itemId.HasValue;
@@ -21,16 +22,17 @@ public sealed class LevelReward
     /// <summary>The item being unlocked; 0 when there is none.</summary>
     public uint ItemId => _itemId ?? 0;
 
+    /// <summary>As stored; readers clamp it to the bar (an old save may hold more than 100).</summary>
     public float Progress => _progress;
 
     public void SetItem(uint itemId) => _itemId = itemId;
 
-    public void SetProgress(float progress) => _progress = progress;
+    public void SetProgress(float progress) => _progress = Checked(progress);
 
     public void ChangeItemWithProgress(uint itemId, float progress)
     {
+        _progress = Checked(progress);
         _itemId = itemId;
-        _progress = progress;
     }
 
     public void ResetProgress() => _progress = 0;
@@ -43,4 +45,7 @@ public sealed class LevelReward
         data.progress.levelReward.itemId = ItemId;
         data.progress.levelReward.progress = _progress;
     }
+
+    private static float Checked(float progress) =>
+        float.IsNaN(progress) ? throw new ArgumentOutOfRangeException(nameof(progress), progress, "Level reward progress is not a number.") : progress;
 }
