@@ -58,7 +58,7 @@ public sealed class CameraController : Component
         _brain.CameraActivated -= OnBrainCameraActivated;
         _brain.CameraActivated += OnBrainCameraActivated;
         _ = TargetFollower;
-        StartRoutine(AttachFollower());
+        AttachFollower();
         if (_cameras.Length > 0)
             SetActive(_cameras[0]);
     }
@@ -159,28 +159,15 @@ public sealed class CameraController : Component
             item.camera?.SceneObject.SetActive(false);
     }
 
-    // the virtual cameras pick up new targets only while off: switch them off, wait a frame, set, switch on
-    private IEnumerator<Wait> AttachFollower()
+    // every virtual camera follows the follower and looks at it; our cameras take new targets at any
+    // time, so there is no need to switch them off for a frame around it
+    private void AttachFollower()
     {
-        SetCamerasEnabled(false);
-        yield return Wait.Frame;
-        foreach (var item in _cameras)
-            item.camera!.Follow = TargetFollower.Transform;
-        SetCamerasEnabled(true);
-
-        SetCamerasEnabled(false);
-        yield return Wait.Frame;
-        foreach (var item in _cameras)
-            item.camera!.LookAt = TargetFollower.Transform;
-        SetCamerasEnabled(true);
-    }
-
-    private void SetCamerasEnabled(bool enabled)
-    {
+        var follower = TargetFollower.Transform;
         foreach (var item in _cameras)
         {
-            if (item.camera != null)
-                item.camera.Enabled = enabled;
+            item.camera!.Follow = follower;
+            item.camera.LookAt = follower;
         }
     }
 
