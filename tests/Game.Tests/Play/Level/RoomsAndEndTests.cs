@@ -100,9 +100,13 @@ public sealed class RoomsAndEndTests
                 run.Kill(c);
         }
 
+        var (first, second) = enemiesFirst ? ("win", "loose") : ("loose", "win");
         KillAll(enemiesFirst ? enemies : squad);
+        Assert.True(Sound.IsPlaying(first));
         run.Seconds(0.5f);
         KillAll(enemiesFirst ? squad : enemies);
+        // the second decision plays nothing and starts no second end
+        Assert.False(Sound.IsPlaying(second));
         run.Seconds(3f);
 
         Assert.Equal([expected], run.Ended);
