@@ -45,6 +45,32 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         _allSelectable = SceneObject.FindObjectsOfType<SelectableView>().Where(v => v.IsActiveAndEnabled).ToArray();
     }
 
+    // hidden with a soldier held (a bomb tour, a level's end): the release would never come, so the
+    // order is dropped rather than left drawing a path after a finger that is gone
+    protected override void OnHidden()
+    {
+        var soldier = _selectedSoldier;
+        if (soldier == null)
+            return;
+        _selectedSoldier = null;
+        _selectedEnemy = null;
+        _target = null;
+        _path = null;
+        if (soldier.IsAlive)
+        {
+            soldier.GetComponent<SelectableView>()?.Disable();
+            soldier.View.HidePath();
+            if (!soldier.Attacker.HasTarget)
+                soldier.View.HideAim();
+        }
+        foreach (var view in _allSelectable)
+        {
+            if (view.IsAlive && !_selected.Contains(view))
+                view.Disable();
+        }
+        OnSelected?.Invoke(null);
+    }
+
     protected override void OnDestroy()
     {
         if (_inputButton != null && _handlersAttached)

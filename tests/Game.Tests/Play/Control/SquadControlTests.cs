@@ -209,6 +209,31 @@ public sealed class SquadControlTests
         Assert.False(soldier.Movement.IsGoing);
     }
 
+    [Fact]
+    public void Hiding_the_window_with_a_soldier_held_drops_the_order()
+    {
+        using var run = Start();
+        var finger = new Finger(run);
+        var soldier = run.Squad[1];
+        var selected = new List<Soldier?>();
+        finger.Window.OnSelected += selected.Add;
+
+        finger.Press(soldier.Transform.Position);
+        finger.DragTo(run.Map.CellCenter(5, 2));
+        Assert.True(soldier.GetComponent<SoldierPathDrawer>()!.IsDrawingPath);
+        finger.Window.Hide();
+        run.Step();
+        Assert.Null(finger.Window.SelectedSoldier);
+        Assert.False(soldier.GetComponent<SoldierPathDrawer>()!.IsDrawingPath);
+        Assert.Equal(new Soldier?[] { soldier, null }, selected);
+
+        finger.Window.Show();
+        finger.Release();
+        run.Step();
+        Assert.False(soldier.Movement.IsGoing);
+        Assert.Empty(PathLines());
+    }
+
     private static List<ShapeCommand> PathLines() =>
         Shapes.Frame.Commands.Where(c => c.Kind == ShapeCommandKind.Line && c.ThicknessSpace == ThicknessSpace.Pixels && c.Dash != null).ToList();
 
