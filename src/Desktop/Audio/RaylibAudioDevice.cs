@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Sound = Raylib_cs.Sound;
 
 namespace Corvanth.Desktop.Audio;
 
