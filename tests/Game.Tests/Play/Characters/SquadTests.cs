@@ -98,4 +98,13 @@ public sealed class SquadTests
         Assert.Empty(squad.TargetGroup!.Members);
         Assert.False(squad.TryGetClosestCharacterToPoint(Vector3.Zero, out _));
     }
+
+    [Fact]
+    public void Soldiers_without_spawn_points_are_refused_with_the_spawner_named()
+    {
+        using var arena = new Arena();
+        var error = Assert.Throws<InvalidOperationException>(() => new Squad().Spawn(2, Spawner(arena)));
+        Assert.Contains("Spawner", error.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Squad().Spawn(-1, Spawner(arena)));
+    }
 }

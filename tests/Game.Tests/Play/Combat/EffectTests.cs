@@ -23,7 +23,9 @@ public sealed class EffectTests
         var start = line.StartColor.A;
 
         arena.Step(3);
-        Assert.True(line.StartColor.A < start * 0.7f);
+        // each frame the alpha moves toward 0 by frame time x speed
+        Assert.Equal(start * MathF.Pow(1f - Arena.STEP * TracerTemplate.FADE_SPEED, 3), line.StartColor.A, 0.01f);
+        Assert.Equal(line.StartColor, line.EndColor);
         arena.StepSeconds(SoldierTuning.Player.ShotInterval);
         Assert.Empty(SceneObject.FindObjectsOfType<GunTracer>());
     }
