@@ -11,6 +11,7 @@ public sealed class G : Singleton<G>
     public const string BUNDLE_RESOURCE = "ext_config/configs/packed_bundle";
 
     private GameData? _gameData;
+    private readonly SDK _sdk = new();
 
     public Configs Configs { get; private set; } = null!;
 
@@ -51,10 +52,11 @@ public sealed class G : Singleton<G>
         Completed(nameof(LoadGameState));
         CameraManager.Init();
         Sound.Init();
+        Ads.Init();
         UI.Init();
 
         ILoader loader = Singleton<Loader>.Instance ?? (ILoader)new NullLoader();
-        yield return Wait.For(loader.Load(null, 0.5f));
+        yield return Wait.For(loader.Load(_sdk, 0.5f));
         Completed("LoadPlatform");
 
         Session = Session.Create();
@@ -109,6 +111,8 @@ public sealed class G : Singleton<G>
     {
         if (paused)
             SaveGameState();
+        else
+            SDK.Reconnect();
     }
 
     protected override void OnApplicationQuit() => SaveGameState();

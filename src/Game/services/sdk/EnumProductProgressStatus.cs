@@ -1,0 +1,9 @@
+namespace Corvanth.Game.Services;
+
+public enum EnumProductProgressStatus
+{
+    START,
+    COMPLETE,
+    FAIL,
+    UNDEFINED,
+}

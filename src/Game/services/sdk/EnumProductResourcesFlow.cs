@@ -1,0 +1,8 @@
+namespace Corvanth.Game.Services;
+
+public enum EnumProductResourcesFlow
+{
+    SINK,
+    SOURCES,
+    UNDEFINED,
+}
