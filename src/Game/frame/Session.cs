@@ -100,11 +100,13 @@ public sealed class Session : Component
     private IEnumerator<Wait> LaunchRoutine()
     {
         _earnedCoinsAmount = 0;
+        UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
         var levelId = Save.Progress.LevelId;
         // the first level description with this id, in configuration order
         var description = GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
             ?? throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No level description has this id.");
-        _ = description;
+        if (description.Abilities.Length > 0)
+            UI.ShowWindow<AbilityWindow, ConfAbility[]>(description.Abilities);
         Level!.Play();
         yield return Wait.Frame;
     }

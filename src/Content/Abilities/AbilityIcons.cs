@@ -1,0 +1,22 @@
+namespace Corvanth.Content;
+
+/// <summary>The button pictures of the abilities: a coloured shape with a glyph, one colour per kind so they tell apart at a glance.</summary>
+public static class AbilityIcons
+{
+    public static readonly Color Grenade = Color.FromHex(0x5E7F3A);
+    public static readonly Color Flash = Color.FromHex(0xE09A1B);
+    public static readonly Color Aid = Color.FromHex(0xD43F37);
+
+    public static Sprite ExplosiveGrenade { get; } = new("ExplosiveGrenade", SpriteShape.Circle, Grenade, glyph: "*");
+
+    public static Sprite FlashGrenade { get; } = new("FlashGrenade", SpriteShape.Circle, Flash, glyph: "!");
+
+    public static Sprite AidKit { get; } = new("AidKit", SpriteShape.RoundedRectangle, Aid, glyph: "+");
+
+    public static IEnumerable<(string Name, Sprite Sprite)> All =>
+    [
+        (ExplosiveGrenade.Name, ExplosiveGrenade),
+        (FlashGrenade.Name, FlashGrenade),
+        (AidKit.Name, AidKit),
+    ];
+}
