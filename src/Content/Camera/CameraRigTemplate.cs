@@ -10,10 +10,10 @@ public static class CameraRigTemplate
     /// <summary>The vertical angle of the design screen is this plus <see cref="CameraConstantWidth.FOV_MARGIN"/>.</summary>
     public const float LENS_FIELD_OF_VIEW = 30f;
 
-    public const float PLAY_PITCH = 60f;
-    public const float PLAY_DISTANCE = 15f;
-    public const float START_PITCH = 52f;
-    public const float START_DISTANCE = 12f;
+    public const float PLAY_PITCH = 62f;
+    public const float PLAY_DISTANCE = 18f;
+    public const float START_PITCH = 56f;
+    public const float START_DISTANCE = 14f;
     public const float FINISH_PITCH = 45f;
     public const float FINISH_DISTANCE = 9f;
 

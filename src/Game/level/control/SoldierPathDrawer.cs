@@ -15,6 +15,9 @@ public sealed class SoldierPathDrawer : Component
     internal LineEndCap _lineEndCap = LineEndCap.Round;
     internal SceneObject? _unavailableCross;
 
+    /// <summary>How high over the ground the cross floats toward the camera: above the walls.</summary>
+    internal float _crossHeight = 2.5f;
+
     [NonSerialized] private NavPath? _path;
 
     public NavPath? Path => _path;
@@ -40,8 +43,26 @@ public sealed class SoldierPathDrawer : Component
             return;
         }
         // the cross stays put in the world even though it hangs under the soldier
-        _unavailableCross.Transform.SetPositionAndRotation(new Vector3(destination.X, destination.Y + LINE_HEIGHT, destination.Z), Quaternion.Identity);
+        _unavailableCross.Transform.SetPositionAndRotation(CrossPosition(destination), Quaternion.Identity);
         _unavailableCross.SetActive(true);
+    }
+
+    /// <summary>
+    /// Where the cross goes for an unreachable point: on the camera's line of sight to it, lifted to
+    /// <see cref="_crossHeight"/>, so it shows right under the finger even when the point lies inside or
+    /// behind a wall, which would hide it on the ground.
+    /// </summary>
+    public Vector3 CrossPosition(Vector3 destination)
+    {
+        var ground = new Vector3(destination.X, destination.Y + LINE_HEIGHT, destination.Z);
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null)
+            return ground;
+        var eye = camera.Transform.Position;
+        var rise = eye.Y - ground.Y;
+        if (rise <= _crossHeight)
+            return ground;
+        return ground + (eye - ground) * (_crossHeight / rise);
     }
 
     public void SetColor(Color color) => _lineColor = color;

@@ -64,9 +64,11 @@ public sealed class SquadControlTests
         Assert.Equal(NavPathStatus.Partial, finger.Window.CurrentPath!.Status);
         Assert.True(drawer.IsCrossShown);
         Assert.False(drawer.IsDrawingPath);
+        // right under the finger, above the pillar that would hide it on the ground
         var cross = drawer._unavailableCross!.Transform.Position;
-        Near(pillar.X, cross.X, 0.01f);
-        Near(pillar.Z, cross.Z, 0.01f);
+        Assert.True(cross.Y > 2.2f);
+        var seen = CameraManager.Main.WorldToScreenPoint(cross);
+        Assert.InRange(Vector2.Distance(new Vector2(seen.X, seen.Y), Finger.ScreenOf(pillar)), 0f, 3f);
         Assert.Empty(PathLines());
 
         finger.Release();
