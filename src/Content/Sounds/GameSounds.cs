@@ -9,6 +9,7 @@ namespace Corvanth.Content;
 public static class GameSounds
 {
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
+    private static int _prepared;
 
     public static IReadOnlyList<SoundRecipe> Recipes { get; } =
     [
@@ -31,6 +32,16 @@ public static class GameSounds
 
     public static SoundRecipe Recipe(string name) =>
         Recipes.FirstOrDefault(r => r.Name == name) ?? throw new KeyNotFoundException("No sound is made under the name " + name + ".");
+
+    /// <summary>
+    /// Starts making every clip on the thread pool, so the start-up finds them ready (or nearly) when
+    /// the sound manager is built; asking for a clip that is still being made waits for it.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref _prepared, 1) == 0)
+            Task.Run(() => Parallel.ForEach(Recipes, r => Clip(r.Name)));
+    }
 
     /// <summary>The clip of a name, made on the first call.</summary>
     public static AudioClip Clip(string name)

@@ -40,6 +40,28 @@ internal sealed class SampleBuffer
         return index % _data.Length;
     }
 
+    /// <summary>
+    /// Renders each layer into a buffer of its own, side by side, and adds them up: the long music
+    /// loops are made at start-up, and their layers do not depend on one another.
+    /// </summary>
+    public static SampleBuffer Layered(float seconds, bool loops, params Action<SampleBuffer>[] layers)
+    {
+        var parts = new SampleBuffer[layers.Length];
+        Parallel.For(0, layers.Length, i =>
+        {
+            parts[i] = new SampleBuffer(seconds, loops);
+            layers[i](parts[i]);
+        });
+        var mix = parts[0];
+        for (var p = 1; p < parts.Length; p++)
+        {
+            var data = parts[p]._data;
+            for (var i = 0; i < data.Length; i++)
+                mix._data[i] += data[i];
+        }
+        return mix;
+    }
+
     /// <summary>Scales the mix so its loudest sample is <paramref name="peak"/> and makes the clip.</summary>
     public AudioClip ToClip(string name, float peak)
     {

@@ -3,7 +3,12 @@ namespace Corvanth.Content;
 /// <summary>The template "Main/SoundsManager": the manager with every generated sound, and the game's one listener.</summary>
 public static class SoundsManagerTemplate
 {
-    public static void Register(ResourceRegistry registry) => registry.RegisterBuilder(Sound.MANAGER_RESOURCE, Build);
+    public static void Register(ResourceRegistry registry)
+    {
+        registry.RegisterBuilder(Sound.MANAGER_RESOURCE, Build);
+        // the sounds are made while the configuration and the save load
+        GameSounds.Prepare();
+    }
 
     public static SceneObject Build()
     {
