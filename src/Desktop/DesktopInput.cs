@@ -14,6 +14,7 @@ internal static class DesktopInput
         var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         input.MovePointer(position);
         input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.Scroll(Raylib.GetMouseWheelMove());
         foreach (var (key, rl) in _keys)
             input.SetKey(key, Raylib.IsKeyDown(rl));
     }

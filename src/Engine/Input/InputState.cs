@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysPressedSinceFrame = new();
     private bool _pendingPressed;
     private Vector2 _pendingPosition;
+    private float _pendingScroll;
 
     public bool PointerDown { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -25,6 +26,9 @@ public sealed class InputState
     /// <summary>Where the pointer was in the previous frame.</summary>
     public Vector2 PreviousPointerPosition { get; private set; }
 
+    /// <summary>Mouse wheel turns since the last frame; positive away from the user.</summary>
+    public float ScrollDelta { get; private set; }
+
     public bool GetKey(Key key) => _keysHeld.Contains(key);
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
@@ -32,6 +36,9 @@ public sealed class InputState
     // ---- host side ----
 
     public void MovePointer(Vector2 position) => _pendingPosition = position;
+
+    /// <summary>Adds wheel turns; the next frame sees their sum.</summary>
+    public void Scroll(float amount) => _pendingScroll += amount;
 
     public void PressPointer(Vector2 position)
     {
@@ -78,6 +85,8 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PreviousPointerPosition = PointerPosition;
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
         PointerDown = false;
         PointerUp = false;
         // one transition per frame, so every press has a frame of its own
