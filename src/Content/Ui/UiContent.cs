@@ -7,6 +7,7 @@ public static class UiContent
     {
         WindowsRoot.Register(registry);
         PlayWindows.Register(registry);
+        SliderControlTemplate.Register(registry);
         // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
     }
 }

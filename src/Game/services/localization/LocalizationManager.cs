@@ -61,7 +61,8 @@ public sealed class LocalizationManager
         }
         var previous = _current?.Name;
         _current = Find(StoredLanguage()) ?? Find(previous) ?? _languages.Find(l => l.IsEnabled);
-        if (_current?.Name != previous)
+        // the first load has nothing to change from: whatever translates does so after it
+        if (previous != null && _current?.Name != previous)
             LanguageChanged?.Invoke();
     }
 

@@ -1,0 +1,96 @@
+using Corvanth.Content;
+using Corvanth.Game.Tests.Persist;
+using EngineHost = Corvanth.Engine.Engine;
+
+namespace Corvanth.Game.Tests.Gui.Widgets;
+
+/// <summary>
+/// An engine with a data folder of its own, the windows root, the slider window and the term tables,
+/// and a canvas of its own for loose widgets; the pointer is driven in canvas units (one per pixel at
+/// the 360 x 640 default screen).
+/// </summary>
+public sealed class UiStage : IDisposable
+{
+    public const float DT = 1f / 60f;
+
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
+
+    public UiStage(TempFolder? folder = null, bool withWindows = true)
+    {
+        _ownsFolder = folder == null;
+        _folder = folder ?? new TempFolder();
+        Engine = new EngineHost(new EngineOptions { DataFolder = _folder.Path, Seed = 3 });
+        LocalizationContent.Register(Engine.Resources);
+        WindowsRoot.Register(Engine.Resources);
+        SliderControlTemplate.Register(Engine.Resources);
+        Scene = Engine.Scenes.CreateScene("ui");
+        if (withWindows)
+            UI.Init();
+        var canvasObject = SceneObject.Create("Canvas", Scene);
+        canvasObject.AddComponent<RectTransform>();
+        Canvas = canvasObject.AddComponent<Canvas>();
+        Canvas.SortingOrder = 50;
+        TemplateRoot = SceneObject.CreateTemplate("Templates");
+        TemplateRoot.AddComponent<RectTransform>();
+    }
+
+    /// <summary>Where widget templates are built before <see cref="Place"/> copies them.</summary>
+    public SceneObject TemplateRoot { get; }
+
+    public Transform Templates => TemplateRoot.Transform;
+
+    public EngineHost Engine { get; }
+
+    public Scene Scene { get; }
+
+    public Canvas Canvas { get; }
+
+    public string DataFolder => _folder.Path;
+
+    /// <summary>A live copy of a widget template under the stage's canvas.</summary>
+    public T Place<T>(T template) where T : Component => SceneObject.Instantiate(template, Canvas.Transform);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Engine.Step(DT);
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Engine.Input.PressPointer(at);
+        Step();
+        Engine.Input.ReleasePointer(at);
+        Step();
+    }
+
+    public void Tap(Component on) => Tap(CenterOf(on));
+
+    public void Press(Vector2 at)
+    {
+        Engine.Input.PressPointer(at);
+        Step();
+    }
+
+    public void MoveTo(Vector2 at)
+    {
+        Engine.Input.MovePointer(at);
+        Step();
+    }
+
+    public void Release(Vector2 at)
+    {
+        Engine.Input.ReleasePointer(at);
+        Step();
+    }
+
+    public static Vector2 CenterOf(Component c) => c.SceneObject.GetComponent<RectTransform>()!.CanvasRect.Center;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsFolder)
+            _folder.Dispose();
+    }
+}
