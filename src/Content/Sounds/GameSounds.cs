@@ -13,18 +13,18 @@ public static class GameSounds
 
     public static IReadOnlyList<SoundRecipe> Recipes { get; } =
     [
-        new("bgr_menu", 0.35f, true, MusicLoops.Menu),
+        new("bgr_menu", 0.25f, true, MusicLoops.Menu),
         new("bgr_game", 0.3f, true, MusicLoops.Game),
         new("win", 0.7f, false, RewardSounds.Win),
         new("loose", 0.7f, false, RewardSounds.Lose),
         new("shoot", 0.45f, false, CombatSounds.Shoot),
         new("bomb_tick", 0.6f, true, InteractionSounds.BombTick),
-        new("defuse", 0.6f, false, InteractionSounds.Defuse),
-        new("plant", 0.6f, false, InteractionSounds.Plant),
+        new("defuse", 0.45f, false, InteractionSounds.Defuse),
+        new("plant", 0.5f, false, InteractionSounds.Plant),
         new("ability_grenade", 0.8f, false, CombatSounds.Explosion),
         new("ability_flash", 0.7f, false, CombatSounds.Flashbang),
         new("ability_health", 0.6f, false, RewardSounds.Heal),
-        new("pick_up", 0.6f, false, InteractionSounds.PickUp),
+        new("pick_up", 0.45f, false, InteractionSounds.PickUp),
         new("coins_collect", 0.55f, false, RewardSounds.Coins),
         new("window_open", 0.4f, false, UiSounds.WindowOpen),
         new("window_close", 0.4f, false, UiSounds.WindowClose),

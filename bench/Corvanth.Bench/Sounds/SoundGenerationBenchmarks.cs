@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Attributes;
+using Corvanth.Content;
+
+namespace Corvanth.Bench.Sounds;
+
+/// <summary>
+/// The generated sounds are made at start-up: the cost of the longest clip (the menu music), of a
+/// short effect, and of the whole set made side by side as the sounds manager does.
+/// </summary>
+[MemoryDiagnoser]
+public class SoundGenerationBenchmarks
+{
+    [Benchmark]
+    public AudioClip MenuMusic() => GameSounds.Generate("bgr_menu");
+
+    [Benchmark]
+    public AudioClip Shot() => GameSounds.Generate("shoot");
+
+    [Benchmark]
+    public int EverySound()
+    {
+        var total = 0;
+        Parallel.ForEach(GameSounds.Recipes, r => Interlocked.Add(ref total, GameSounds.Generate(r.Name).SampleCount));
+        return total;
+    }
+}
