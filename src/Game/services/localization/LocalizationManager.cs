@@ -116,7 +116,7 @@ public sealed class LocalizationManager
     }
 
     /// <summary>
-    /// The term in the current language; when it has none, the first language's translation (reported
+    /// The term in the current language; when it has none, the first language's translation (noted
     /// once in the log), and when no language has it, the term itself.
     /// </summary>
     public string GetTranslation(string term, bool fixRightToLeft = true, IReadOnlyDictionary<string, string>? parameters = null)
@@ -125,7 +125,7 @@ public sealed class LocalizationManager
         if (TryGetTranslation(term, out var translation, null, fixRightToLeft, parameters))
             return translation;
         if (_current != null && _reportedMissing.Add((_current.Name, term)))
-            Log.Error("Localization: \"" + term + "\" has no translation in " + _current.Name);
+            Log.Info("Localization: \"" + term + "\" has no translation in " + _current.Name);
         var fallback = _languages.Count > 0 ? _languages[0] : null;
         if (fallback != null && fallback != _current && fallback.TryGet(term, out var raw))
             return Finish(raw, fallback, fixRightToLeft, parameters);

@@ -37,6 +37,11 @@ public sealed class LanguageListTests : IDisposable
         _stage.Tap(dropdown);
         Assert.True(dropdown.IsExpanded);
         _stage.Step();
+        // the list hangs just below the box, as wide as it, one row per language
+        var box = dropdown.GetComponent<RectTransform>()!.CanvasRect;
+        var list = dropdown.Items[0].Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal((box.X, box.Width, box.YMin - 4f), (list.X, list.Width, list.YMax));
+        Assert.True(dropdown.Items[1].GetComponent<RectTransform>()!.CanvasRect.YMin >= list.YMin);
         var items = dropdown.Items.Select(i => i.GetComponent<LanguageItem>()!).ToArray();
         Assert.Equal(new[] { "English", "German" }, items.Select(i => i.Term));
         Assert.Equal(new[] { "English", "German" }, items.Select(i => i.text!.Content));

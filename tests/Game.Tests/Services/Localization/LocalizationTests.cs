@@ -49,7 +49,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_term_falls_back_to_the_first_language_once_logged_and_an_unknown_one_shows_itself()
+    public void A_missing_term_falls_back_to_the_first_language_once_noted_and_an_unknown_one_shows_itself()
     {
         using var stage = new UiStage(_folder, withWindows: false);
         Localization.Manager.LoadSources(new[]
@@ -58,8 +58,8 @@ public sealed class LocalizationTests : IDisposable
             new LanguageSource("de", "@language = German\nBoth = beide"),
         });
         Localization.CurrentLanguage = "German";
-        var errors = new List<string>();
-        Log.on_error += errors.Add;
+        var notes = new List<string>();
+        Log.on_info += notes.Add;
         try
         {
             Assert.Equal("only in English", Localization.GetTranslation("Only"));
@@ -69,9 +69,9 @@ public sealed class LocalizationTests : IDisposable
         }
         finally
         {
-            Log.on_error -= errors.Add;
+            Log.on_info -= notes.Add;
         }
-        Assert.Single(errors, l => l.Contains("\"Only\""));
+        Assert.Single(notes, l => l.Contains("\"Only\""));
         // the exact lookup does not fall back
         Assert.False(Localization.TryGetTranslation("Only", out _));
     }
