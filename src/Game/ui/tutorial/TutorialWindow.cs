@@ -77,6 +77,15 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
         CameraManager.OnCameraBlendEnded += OnCameraBlendEnded;
     }
 
+    // shown again after something hid it (a bomb tour): the hand still hides while the soldier is held
+    protected override void OnShowed()
+    {
+        if (_squadControl == null)
+            return;
+        _squadControl.OnSelected -= OnSelected;
+        _squadControl.OnSelected += OnSelected;
+    }
+
     protected override void OnHidden()
     {
         if (_squadControl != null)
