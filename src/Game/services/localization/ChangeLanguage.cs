@@ -26,7 +26,16 @@ public sealed class ChangeLanguage : Component
         // off first: the list may be shown many times, and one choice must switch the language once
         _dropdown.OnValueChanged -= OnValueChanged;
         _dropdown.OnValueChanged += OnValueChanged;
+        // a language chosen elsewhere shows here too
+        Localization.LanguageChanged -= OnLanguageChanged;
+        Localization.LanguageChanged += OnLanguageChanged;
         UpdateActiveItem();
+    }
+
+    protected override void OnDisable()
+    {
+        if (EngineServices.IsRunning)
+            Localization.LanguageChanged -= OnLanguageChanged;
     }
 
     protected override void Start() => UpdateActiveItem();
@@ -41,6 +50,13 @@ public sealed class ChangeLanguage : Component
             _dropdown.SetValueWithoutNotify(0);
         }
         Localization.CurrentLanguage = _dropdown.Options[index];
+        UpdateActiveItem();
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (_dropdown != null)
+            _dropdown.SetValueWithoutNotify(Math.Max(0, _dropdown.Options.ToList().IndexOf(Localization.CurrentLanguage)));
         UpdateActiveItem();
     }
 

@@ -64,6 +64,16 @@ public sealed class LanguageListTests : IDisposable
     }
 
     [Fact]
+    public void A_language_chosen_elsewhere_shows_in_the_list_at_once()
+    {
+        var dropdown = PlaceList();
+        Localization.CurrentLanguage = "German";
+        Assert.Equal(1, dropdown.Value);
+        Assert.Equal("Deutsch", Change(dropdown).activeItemText!.Content);
+        Assert.Equal("flag_de", Change(dropdown).activeItemImg!.Sprite!.Name);
+    }
+
+    [Fact]
     public void A_tap_beside_the_open_list_closes_it_and_changes_nothing()
     {
         var dropdown = PlaceList();
