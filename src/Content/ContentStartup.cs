@@ -17,6 +17,7 @@ public static class ContentStartup
         LevelLibrary.Register(engine.Resources);
         CharacterTemplates.Register(engine.Resources);
         UiContent.Register(engine.Resources);
+        LootTemplates.Register(engine.Resources);
         LocalizationContent.Register(engine.Resources);
         AbilityContent.Register(engine.Resources);
         SoundsManagerTemplate.Register(engine.Resources);

@@ -7,6 +7,9 @@ public static class UiContent
     {
         WindowsRoot.Register(registry);
         PlayWindows.Register(registry);
+        ShellWindows.Register(registry);
+        CoinsCounterTemplate.Register(registry);
+        ResultWindows.Register(registry);
         SliderControlTemplate.Register(registry);
         // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
     }

@@ -90,6 +90,11 @@ public sealed class Session : Component
 
     private IEnumerator<Wait> BuildRoutine()
     {
+        UI.ShowWindow<MainWindow>();
+        var counter = UI.GetOrCreateWindow<CoinsCounterWindow>()
+            ?? throw new InvalidOperationException("The coin counter window could not be made.");
+        counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
+        counter.Show();
         TryClear();
         CreateLevelById(Save.Progress.LevelId);
         Level!.OnEnded += OnLevelEndedHandler;

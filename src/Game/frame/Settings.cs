@@ -24,6 +24,9 @@ public static class Settings
     public static bool LEVEL_REWARD_ENABLE { get; internal set; } = false;
     public static bool BUFF_SECTION_ENABLE { get; internal set; } = false;
     public static readonly bool SHOP_ENABLE = false;
+    /// <summary>The publisher's legal pages, opened from the settings screen.</summary>
+    public static readonly string PRIVACY_URL = "https://halvreth.example/legal/privacy";
+    public static readonly string TERMS_OF_SERVICE_URL = "https://halvreth.example/legal/terms";
     public static readonly string ADS_MEDIATION_KEY = "";
     public static readonly string ADS_BANNER_UNIT = "";
     public static readonly string ADS_INTERSTITIAL_UNIT = "";

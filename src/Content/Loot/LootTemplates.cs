@@ -1,0 +1,72 @@
+namespace Corvanth.Content;
+
+/// <summary>
+/// The coins: "Loot/Coin" and the larger "Loot/GoldCoin" that level objects drop, and "UI/Dollar",
+/// the coin of the screen burst. Each is a flat gold disc standing on its edge, spinning about the up
+/// axis, with a spark effect where it is taken.
+/// </summary>
+public static class LootTemplates
+{
+    public const string COIN = "Loot/Coin";
+    public const string GOLD_COIN = "Loot/GoldCoin";
+
+    public static readonly Color CoinColor = Color.FromHex(0xF2B43A);
+    public static readonly Color GoldCoinColor = Color.FromHex(0xFFD23F);
+    public static readonly Color RimColor = Color.FromHex(0xB57F16);
+
+    public static void Register(ResourceRegistry registry)
+    {
+        registry.RegisterBuilder(COIN, () => Coin("Coin", 0.34f, CoinColor).SceneObject);
+        registry.RegisterBuilder(GOLD_COIN, () => Coin("GoldCoin", 0.46f, GoldCoinColor).SceneObject);
+        registry.RegisterBuilder(ScreenCoins.COIN_TEMPLATE, () => Coin("Dollar", 0.22f, GoldCoinColor, withFx: false).SceneObject);
+    }
+
+    private static LootCoin Coin(string name, float diameter, Color color, bool withFx = true)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var view = SceneObject.CreateTemplate("View", root.Transform);
+        // an upright disc: a short cylinder turned onto its edge
+        var disc = SceneObject.CreateTemplate("Disc", view.Transform);
+        disc.Transform.LocalRotation = Mathf.Euler(new Vector3(90f, 0f, 0f));
+        disc.Transform.LocalScale = new Vector3(diameter, diameter * 0.09f, diameter);
+        var face = disc.AddComponent<ShapeRenderer>();
+        face.Shape = ShapeKind.Cylinder;
+        face.Color = color;
+        var rim = SceneObject.CreateTemplate("Rim", view.Transform);
+        rim.Transform.LocalRotation = Mathf.Euler(new Vector3(90f, 0f, 0f));
+        rim.Transform.LocalScale = new Vector3(diameter * 0.7f, diameter * 0.1f, diameter * 0.7f);
+        var mark = rim.AddComponent<ShapeRenderer>();
+        mark.Shape = ShapeKind.Cylinder;
+        mark.Color = RimColor;
+
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = diameter;
+
+        var coin = root.AddComponent<LootCoin>();
+        coin._view = view.Transform;
+        if (withFx)
+            coin._destroyFx = Sparks();
+        return coin;
+    }
+
+    private static ParticleEffect Sparks()
+    {
+        var root = SceneObject.CreateTemplate("CoinSparks");
+        var fx = root.AddComponent<ParticleEffect>();
+        fx.StopAction = ParticleStopAction.Destroy;
+        var s = fx.Settings;
+        s.Duration = 0.3f;
+        s.Looping = false;
+        s.Burst = 10;
+        s.LifetimeMin = 0.2f;
+        s.LifetimeMax = 0.4f;
+        s.SpeedMin = 1.2f;
+        s.SpeedMax = 2.6f;
+        s.StartSize = 0.09f;
+        s.StartColor = GoldCoinColor;
+        s.EndColor = GoldCoinColor.WithAlpha(0f);
+        s.Gravity = 4f;
+        return fx;
+    }
+}
