@@ -7,6 +7,7 @@ public static class UiContent
     {
         WindowsRoot.Register(registry);
         PlayWindows.Register(registry);
+        RewardIcons.Register(registry);
         ShellWindows.Register(registry);
         CoinsCounterTemplate.Register(registry);
         ResultWindows.Register(registry);

@@ -1,0 +1,159 @@
+using Corvanth.Content;
+
+namespace Corvanth.Game.Tests.Screens.Widgets;
+
+[Collection("Engine")]
+public class LevelRewardWidgetTests : IDisposable
+{
+    private readonly WidgetStage _stage = new();
+    private readonly LevelRewardSection _section;
+    private readonly ConfLevelItemRewards _table;
+    private readonly Func<EnumShopType, IItemPreviewer>? _previews = ItemPreviews.Factory;
+    private ProbePreviewer? _previewer;
+
+    public LevelRewardWidgetTests()
+    {
+        _section = _stage.Place(LevelRewardWidget.Build);
+        _table = _stage.Boot.G!.Configs.Get<ConfLevelItemRewards>(LevelRewardProgression.DEFAULT_ALIAS);
+        ItemPreviews.Factory = type => _previewer = ProbePreviewer.Create(type);
+    }
+
+    public void Dispose()
+    {
+        ItemPreviews.Factory = _previews;
+        _stage.Dispose();
+    }
+
+    private LevelReward Stored => Save.Progress.LevelReward;
+
+    private ConfLevelRewardItem First => _table.items[0];
+
+    private static uint IdOf(ConfLevelRewardItem item) => item.item.itemAmount.protoId;
+
+    private Image FillImage => _section.Filler._fillingImage!;
+
+    private string ProgressText => _section.Filler._progressText!.Content;
+
+    /// <summary>The share the next win adds, read ahead from the engine generator without using it up.</summary>
+    private float NextShare()
+    {
+        var state = EngineRandom.State;
+        var share = EngineRandom.Range(_table.minProgressPerLevel, _table.maxProgressPerLevel);
+        EngineRandom.State = state;
+        return share;
+    }
+
+    private void StartAt(float progress)
+    {
+        Stored.ChangeItemWithProgress(IdOf(First), progress);
+        _section.Init(LevelRewardProgression.DEFAULT_ALIAS);
+        _section.Show();
+    }
+
+    [Fact]
+    public void Win_FillsTheBarFromItsStoredProgress_OverTheFillingTime()
+    {
+        StartAt(45f);
+        Assert.True(_section.HasReward);
+        Assert.Same(Assets<Sprite>.Load(First.hidedPreviewIcon), _section.Filler._backgroundImage!.Sprite);
+        Assert.Same(Assets<Sprite>.Load(First.openPreviewIcon), FillImage.Sprite);
+        Assert.Equal((0.45f, "45%"), (FillImage.FillAmount, ProgressText));
+        var target = 45f + NextShare();
+
+        _section.ChangeProgress(true);
+
+        Assert.True(_section.IsWorking);
+        Assert.Equal(target, Stored.Progress, 4); // stored at once, before the bar moves
+        _stage.Seconds(1f);
+        // halfway through an ease-out the bar has covered three quarters of the way
+        Assert.InRange(FillImage.FillAmount * 100f, 45f + (target - 45f) * 0.7f, 45f + (target - 45f) * 0.8f);
+        Assert.True(_section.IsWorking);
+        _stage.Seconds(1.05f);
+
+        Assert.Equal(target / 100f, FillImage.FillAmount, 4);
+        Assert.Equal($"{target:F0}%", ProgressText);
+        Assert.False(_section.IsWorking);
+        Assert.False(UI.Controller.IsWindowVisible<ItemRewardWindow>());
+    }
+
+    [Fact]
+    public void FullBar_OpensTheItemRewardScreen_AndTakingTheItemPaysIt_AndDrawsTheNextAtZero()
+    {
+        StartAt(90f);
+        _section.ChangeProgress(true);
+        _stage.Seconds(2.1f);
+
+        Assert.Equal((1f, "100%"), (FillImage.FillAmount, ProgressText));
+        Assert.True(UI.Controller.IsWindowVisible<ItemRewardWindow>());
+        Assert.Same(First.item, _previewer!.Shown);
+        Assert.True(_section.IsWorking); // the victory screen waits for the answer
+
+        _section.OnRewardWindowResult(RewardStatus.PlayerNeedsReward);
+        _stage.Boot.Step(2);
+
+        Assert.Equal(1u, Save.Inventory.GetItemAmount(IdOf(First)));
+        Assert.NotEqual(IdOf(First), Stored.ItemId);
+        Assert.Contains(Stored.ItemId, _table.items.Select(IdOf));
+        Assert.Equal(0f, Stored.Progress);
+        Assert.False(_section.IsWorking);
+        Assert.False(UI.Controller.IsWindowVisible<ItemRewardWindow>());
+        Assert.True(_section.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RefusedItem_HidesTheWidget_PaysNothing_AndLeavesTheBarFull()
+    {
+        StartAt(95f);
+        _section.ChangeProgress(true);
+        _stage.Seconds(2.1f);
+
+        _section.OnRewardWindowResult(RewardStatus.PlayerRefused);
+        _stage.Boot.Step(2);
+
+        Assert.False(_section.SceneObject.ActiveSelf);
+        Assert.False(_section.IsWorking);
+        Assert.False(Save.Inventory.IsPurchasedItem(IdOf(First)));
+        Assert.Equal((IdOf(First), 100f), (Stored.ItemId, Stored.Progress));
+        Assert.False(UI.Controller.IsWindowVisible<ItemRewardWindow>());
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => _section.OnRewardWindowResult((RewardStatus)5));
+        Assert.Equal("result", e.ParamName);
+    }
+
+    [Fact]
+    public void EverythingOwned_LeavesNothingToShow()
+    {
+        foreach (var item in _table.items)
+            Save.Inventory.AddPurchaseItem(IdOf(item), 1);
+        Stored.ResetItemWithProgress();
+
+        _section.Init(LevelRewardProgression.DEFAULT_ALIAS);
+
+        Assert.False(_section.HasReward);
+        Assert.False(_section.IsWorking);
+        Assert.Equal((0u, 0f), (Stored.ItemId, Stored.Progress));
+    }
+
+    [Fact]
+    public void EveryPictureTheRewardsAndTheBuffsName_IsAResource()
+    {
+        foreach (var item in _table.items)
+        {
+            Assert.NotNull(Resources.Load<Sprite>(item.openPreviewIcon));
+            Assert.NotNull(Resources.Load<Sprite>(item.hidedPreviewIcon));
+        }
+        Assert.All(GameSettings.Buffs.All, b => Assert.NotNull(b.Icon));
+    }
+
+    [Fact]
+    public void RewardScreenThatCannotOpen_DoesNotKeepTheVictoryScreenWaiting()
+    {
+        ItemPreviews.Factory = null; // no previewer for skins
+        StartAt(90f);
+
+        _section.ChangeProgress(true);
+        _stage.Seconds(2.1f);
+
+        Assert.False(_section.IsWorking);
+        Assert.Equal((IdOf(First), 100f), (Stored.ItemId, Stored.Progress));
+    }
+}
