@@ -7,13 +7,17 @@ internal static class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
-    public static void Feed(InputState input)
+    /// <summary>Reports this frame's mouse and keys; without <paramref name="pointer"/> the mouse is left alone (another finger, the autoplayer's, is on the screen).</summary>
+    public static void Feed(InputState input, bool pointer = true)
     {
-        var mouse = Raylib.GetMousePosition();
-        // raylib counts pixels from the top, the engine from the bottom
-        var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        input.MovePointer(position);
-        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer)
+        {
+            var mouse = Raylib.GetMousePosition();
+            // raylib counts pixels from the top, the engine from the bottom
+            var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+            input.MovePointer(position);
+            input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         input.Scroll(Raylib.GetMouseWheelMove());
         foreach (var (key, rl) in _keys)
             input.SetKey(key, Raylib.IsKeyDown(rl));

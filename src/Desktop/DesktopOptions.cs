@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
 
     public const string USAGE =
         """
@@ -33,6 +35,11 @@ public sealed record DesktopOptions
           --print-device-id   print the device identifier the save is keyed to, and exit
           --size WxH          window size in pixels (default 540x960)
           --seed N            seed of the game's random generator (default: from the clock)
+          --autoplay          let the computer play, with or without the window: it taps play,
+                              drags the soldiers, throws the abilities and goes on after each level
+          --levels N          play N levels in a row from the player's progress, then quit as if
+                              the window were closed; each finished level prints one line:
+                              level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds>
           --log-gui           draw the game log over the screen
           --help              show this text
         """;
@@ -59,6 +66,8 @@ public sealed record DesktopOptions
                 "--print-device-id" => o with { PrintDeviceId = true },
                 "--log-gui" => o with { LogGui = true },
                 "--seed" => o with { Seed = Int(arg, Value()) },
+                "--autoplay" => o with { Autoplay = true },
+                "--levels" => o with { Levels = PositiveInt(arg, Value()) },
                 "--size" => ParseSize(o, Value()),
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"Unknown option {arg}. Try --help."),

@@ -26,6 +26,18 @@ public sealed class GameHost : IDisposable
         Engine.Scenes.LoadScene(LoadingScene.NAME);
         if (options.LogGui)
             SceneObject.DontDestroyOnLoad(LogGUI.Attach());
+        if (options.Autoplay || options.Levels != null)
+            Recorder = options.Autoplay ? AutoPlayer.Attach().Recorder : LevelRecorder.Attach();
+        if (Recorder != null)
+        {
+            Recorder.OnLevelFinished += record => Console.Out.WriteLine(record.ToLine());
+            Recorder.OnLevelClosed += _ =>
+            {
+                // the last level's result has been dealt with (its coins paid): leave as a closed window would
+                if (options.Levels is { } levels && Recorder.Closed >= levels)
+                    Application.Quit();
+            };
+        }
     }
 
     public DesktopOptions Options { get; }
@@ -33,6 +45,9 @@ public sealed class GameHost : IDisposable
     public string DataFolder { get; }
 
     public EngineHost Engine { get; }
+
+    /// <summary>The score of the levels played, with --autoplay or --levels.</summary>
+    public LevelRecorder? Recorder { get; }
 
     public void Dispose() => Engine.Dispose();
 

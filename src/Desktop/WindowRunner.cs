@@ -49,7 +49,7 @@ internal static class WindowRunner
         {
             engine.Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             background.Update();
-            DesktopInput.Feed(engine.Input);
+            DesktopInput.Feed(engine.Input, pointer: !options.Autoplay);
             var dt = frames == 0 ? 1f / TARGET_FPS : MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_TIME);
             engine.Step(dt);
             frames++;

@@ -1,0 +1,8 @@
+namespace Corvanth.Game.Play;
+
+/// <summary>The last order the autoplayer gave one soldier, kept to judge whether it still holds.</summary>
+public sealed record SoldierOrder(AutoCommandKind Kind, Vector3 Spot, Component? Target, float Time)
+{
+    /// <summary>The enemy this soldier was placed to fight (for a move into position).</summary>
+    public Soldier? Foe { get; init; }
+}
