@@ -48,8 +48,8 @@ public static class AbilityWindowTemplate
         drawer._minRadius = 0.07f;
         drawer._maxRadius = 0.17f;
         drawer._radiusCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-        drawer._minHeight = 2f;
-        drawer._maxHeight = 6f;
+        drawer._minHeight = 3f;
+        drawer._maxHeight = 9f;
         drawer._heightCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         drawer._colorCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         drawer._outline = true;
@@ -100,22 +100,22 @@ public static class AbilityWindowTemplate
     // the reach of the effect where it would land: a faint fill inside a clear edge
     private static DiscShape Marker()
     {
-        var fill = WorldDisc("AimView", DiscType.Disc, Allowed.WithAlpha(0.18f));
+        var fill = WorldDisc("AimView", DiscType.Disc, Allowed.WithAlpha(0.22f));
         var edge = WorldDisc("Edge", DiscType.Ring, Allowed.WithAlpha(0.9f), fill.Transform);
-        edge.Thickness = 0.08f;
+        edge.Thickness = 0.14f;
         return fill;
     }
 
     // where a throw may land: a dashed circle with a very faint fill
     private static DiscShape Zone()
     {
-        var edge = WorldDisc("AimRadius", DiscType.Ring, Color.White.WithAlpha(0.45f));
-        edge.Thickness = 0.06f;
+        var edge = WorldDisc("AimRadius", DiscType.Ring, Color.White.WithAlpha(0.55f));
+        edge.Thickness = 0.2f;
         edge.Dashed = true;
         edge.DashSize = 1.2f;
         edge.DashSpacing = 0.8f;
         edge.DashSpace = DashSpace.Meters;
-        WorldDisc("Fill", DiscType.Disc, Color.White.WithAlpha(0.05f), edge.Transform);
+        WorldDisc("Fill", DiscType.Disc, Color.White.WithAlpha(0.06f), edge.Transform);
         return edge;
     }
 

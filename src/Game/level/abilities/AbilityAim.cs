@@ -12,6 +12,8 @@ public sealed partial class AbilityAim : Component
     public const float START_HEIGHT = 1f;
     public const float ZONE_HEIGHT = 0.1f;
     public const float MARKER_HEIGHT = 0.2f;
+    /// <summary>The aimed spot is checked from this high down.</summary>
+    public const float SPOT_PROBE_HEIGHT = 100f;
 
     /// <summary>The zone's centre is the ground at the bottom middle of the view, its edge the ground at this height of the view.</summary>
     public static readonly Vector2 ZoneCenterViewport = new(0.5f, 0f);
@@ -141,8 +143,10 @@ public sealed partial class AbilityAim : Component
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, _allowedMask, QueryTriggerInteraction.Ignore))
             return;
-        _canThrow = !Physics.Raycast(ray, float.PositiveInfinity, _forbiddenMask, QueryTriggerInteraction.Ignore);
         var aimed = ClampToZone(hit.Point) with { Y = MARKER_HEIGHT };
+        // the zone may pull the spot back onto a wall or off the floor: the throw lands there, not under the finger
+        _canThrow = !Physics.Raycast(ray, float.PositiveInfinity, _forbiddenMask, QueryTriggerInteraction.Ignore)
+            && IsAllowedSpot(aimed);
         if (_aimView != null)
             _aimView.Transform.Position = aimed;
         var toMarker = aimed - start;
@@ -155,6 +159,15 @@ public sealed partial class AbilityAim : Component
         drawer.SetColor(color, color);
         if (_aimView != null)
             Paint(_aimView, color);
+    }
+
+    /// <summary>Straight down onto the spot, the first thing met is allowed ground.</summary>
+    public bool IsAllowedSpot(Vector3 spot)
+    {
+        var from = spot with { Y = SPOT_PROBE_HEIGHT };
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, float.PositiveInfinity, _allowedMask | _forbiddenMask, QueryTriggerInteraction.Ignore))
+            return false;
+        return _allowedMask.Contains(hit.Collider.SceneObject.Layer);
     }
 
     private void PlaceZone(Camera? camera)

@@ -136,6 +136,65 @@ public sealed class AbilityAimTests
         thumb.Release();
     }
 
+    // two rooms: the soldier's at the bottom, the enemies' beyond a wall with a doorway at the west end
+    private const string TWO_ROOMS =
+        """
+        squad: 1
+        map:
+        ###########
+        #.........#
+        #..e...e..#
+        #.........#
+        #_#########
+        #.........#
+        #....S....#
+        ###########
+        """;
+
+    [Fact]
+    public void A_spot_the_zone_pulls_back_onto_a_wall_is_refused_though_the_finger_is_over_open_floor()
+    {
+        using var run = LevelRun.Start(TWO_ROOMS, launch: false);
+        run.Seconds(1f);
+        var thumb = new Thumb(run);
+        var window = thumb.Show(Thumb.Grenade());
+        var button = window.Buttons[0];
+        thumb.Press(button);
+        var aim = window.Aim;
+
+        // beyond the zone, in the enemies' room, in the direction of a piece of the wall
+        var wall = run.Map.CellCenter(7, 4);
+        var center = new Vector3(aim.ZoneCenter.X, 0f, aim.ZoneCenter.Z);
+        var toWall = Vector3.Normalize(new Vector3(wall.X, 0f, wall.Z) - center);
+        var onEdge = center + toWall * aim.ZoneRadius;
+        var finger = center + toWall * (aim.ZoneRadius + 4f);
+        Assert.InRange(onEdge.X, wall.X - 1f, wall.X + 1f);
+        Assert.InRange(onEdge.Z, wall.Z - 1f, wall.Z + 1f);
+        var fingerRay = CameraManager.Main.ScreenPointToRay(ToScreen(finger));
+        Assert.False(Physics.Raycast(fingerRay, float.PositiveInfinity, 1 << LayerMask.WALL));
+
+        thumb.DragTo(finger);
+        Assert.False(aim.CanThrow);
+        Assert.Equal(AbilityWindowTemplate.Forbidden, aim.TrajectoryDrawer.StartColor);
+        thumb.Release();
+        Assert.Equal(1u, button.Count);
+        Assert.Null(window.Thrower.LastThrown);
+
+        // the same finger nearer, where the zone lets it be, throws
+        thumb.Press(button);
+        thumb.DragTo(center + toWall * (aim.ZoneRadius - 3f));
+        Assert.True(aim.CanThrow);
+        thumb.Release();
+        Assert.Equal(0u, button.Count);
+        Assert.NotNull(window.Thrower.LastThrown);
+    }
+
+    private static Vector2 ToScreen(Vector3 world)
+    {
+        var screen = CameraManager.Main.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     [Fact]
     public void An_ability_without_uses_shows_a_red_zero_and_cannot_be_pressed()
     {
