@@ -31,7 +31,12 @@ public sealed class Session : Component
 
     public void CreateLevel() => StartRoutine(BuildRoutine());
 
-    public void BuildLevel() => StartRoutine(BuildRoutine());
+    /// <summary>Hides every visible window, then builds the player's current level.</summary>
+    public void BuildLevel()
+    {
+        UI.HideVisibleStack();
+        StartRoutine(BuildRoutine());
+    }
 
     public void Restart() => BuildLevel();
 
@@ -90,6 +95,9 @@ public sealed class Session : Component
 
     private IEnumerator<Wait> BuildRoutine()
     {
+        // coins of an attempt that was not paid (a defeat) are gone with it: the counter shows only
+        // what the player has
+        _earnedCoinsAmount = 0;
         UI.ShowWindow<MainWindow>();
         var counter = UI.GetOrCreateWindow<CoinsCounterWindow>()
             ?? throw new InvalidOperationException("The coin counter window could not be made.");

@@ -1,0 +1,69 @@
+using Corvanth.Game.Tests.Screens;
+
+namespace Corvanth.Game.Tests.Gui.Shell;
+
+[Collection("Engine")]
+public sealed class MainMenuTests
+{
+    [Theory]
+    [InlineData(EnumPlayButtonAction.ON_CLICK, false)]
+    [InlineData(EnumPlayButtonAction.ON_DOWN, true)]
+    public void The_play_button_starts_the_level_on_its_configured_pointer_event(EnumPlayButtonAction action, bool startsOnPress)
+    {
+        using var game = PlayedGame.Start(beforeStart: engine =>
+            engine.Resources.Load<MainWindow>(WindowsController.WINDOWS_FOLDER + "/" + nameof(MainWindow))!._playButtonAction = action);
+        Assert.Equal(action, game.Menu.PlayButtonAction);
+        var started = 0;
+        game.Session.OnLevelStarted += () => started++;
+
+        game.Press(game.Menu.PlayButton!);
+        Assert.Equal(startsOnPress, game.Level.IsPlaying);
+        Assert.Equal(startsOnPress ? 1 : 0, started);
+
+        game.Release();
+        Assert.True(game.Level.IsPlaying);
+        Assert.Equal(1, started);
+        Assert.False(game.Menu.IsVisible());
+        Assert.True(game.Counter.IsVisible(), "the coin counter stays through play");
+    }
+
+    [Fact]
+    public void The_menu_shows_the_first_level_and_no_shop_in_this_build()
+    {
+        using var game = PlayedGame.Start();
+        var caption = game.Menu.GetComponentInChildren<LocalizedText>()!;
+
+        Assert.Equal(0, Save.Progress.Level);
+        Assert.Equal("1", game.Menu.LevelNumber);
+        Assert.Equal("Level 1", caption.Target!.Content);
+        Assert.False(game.Menu.ShopButton!.SceneObject.ActiveSelf);
+        Assert.True(game.Counter.IsVisible());
+        Assert.Equal("0", game.Counter.CoinsText);
+    }
+
+    [Fact]
+    public void Progress_and_coins_come_back_with_the_next_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = PlayedGame.Start(folder))
+            {
+                var win = game.Win(earned: 23);
+                game.Tap(win.RewardButtons.SkipButton!.Button!);
+                game.Boot.Engine.Quit();
+            }
+
+            using var again = PlayedGame.Start(folder);
+            Assert.Equal(1, Save.Progress.Level);
+            Assert.Equal(23u, again.Coins);
+            Assert.Equal("2", again.Menu.LevelNumber);
+            Assert.Equal("23", again.Counter.CoinsText);
+            Assert.Equal($"Level {Save.Progress.LevelId}", again.Level.Name);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using Corvanth.Game.Tests.Support;
+using EngineHost = Corvanth.Engine.Engine;
+
+namespace Corvanth.Game.Tests.Screens;
+
+/// <summary>
+/// The shipped game booted headless through its loading scene, played the way a player does: taps
+/// land on buttons through the engine's pointer input, levels end by their own rules.
+/// </summary>
+internal sealed class PlayedGame : IDisposable
+{
+    private PlayedGame(GameBoot boot) => Boot = boot;
+
+    public GameBoot Boot { get; }
+
+    public Session Session => Boot.G!.Session!;
+
+    public Level Level => Session.Level!;
+
+    public MainWindow Menu => UI.GetOrCreateWindow<MainWindow>()!;
+
+    public CoinsCounterWindow Counter => UI.GetOrCreateWindow<CoinsCounterWindow>()!;
+
+    public uint Coins => Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN);
+
+    public static PlayedGame Start(string? dataFolder = null, Action<EngineHost>? beforeStart = null)
+    {
+        var boot = new GameBoot(dataFolder, withLoader: true, beforeStart: beforeStart);
+        try
+        {
+            boot.StepUntilStarted();
+            boot.Step();
+            return new PlayedGame(boot);
+        }
+        catch
+        {
+            boot.Dispose();
+            throw;
+        }
+    }
+
+    public void Step(int frames = 1) => Boot.Step(frames);
+
+    public int StepUntil(Func<bool> condition, int limit = GameBoot.START_FRAME_LIMIT) => Boot.StepUntil(condition, limit);
+
+    /// <summary>Where an element's centre shows on the screen, in pixels from the lower left.</summary>
+    public static Vector2 ScreenOf(Component element)
+    {
+        var rect = element.SceneObject.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException(element.Name + " is not a UI element.");
+        var canvas = rect.Canvas ?? throw new InvalidOperationException(element.Name + " is not on a canvas.");
+        return canvas.CanvasToScreen(rect.CanvasPivotPosition);
+    }
+
+    public void Press(Component element)
+    {
+        Boot.Engine.Input.PressPointer(ScreenOf(element));
+        Step();
+    }
+
+    public void Release()
+    {
+        Boot.Engine.Input.ReleasePointer(Boot.Engine.Input.PointerPosition);
+        Step();
+    }
+
+    /// <summary>A finger goes down on the element's centre and up again.</summary>
+    public void Tap(Component element)
+    {
+        Press(element);
+        Release();
+    }
+
+    /// <summary>The menu's play button, tapped; the level runs.</summary>
+    public void PlayFromMenu()
+    {
+        Assert.True(Menu.IsVisible(), "the main menu shows before play");
+        Tap(Menu.PlayButton!);
+        Assert.True(Level.IsPlaying, "play launched the level");
+        Assert.False(Menu.IsVisible());
+    }
+
+    /// <summary>Takes the loot off the level's characters and objects, so a test decides the coins earned.</summary>
+    public void StripLoot()
+    {
+        foreach (var spawner in Level.GetComponentsInChildren<LootSpawner>(includeInactive: true))
+            SceneObject.Destroy(spawner);
+        Step();
+    }
+
+    public void KillTeam(TeamEnum team)
+    {
+        foreach (var character in Level.CharactersOnLevel.Where(c => c.Team == team && c.IsAlive))
+            character.Health.TryTakeDamage((int)character.Health.MaxHealth + 1, -character.Transform.Forward);
+    }
+
+    /// <summary>Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy.</summary>
+    public WinWindow Win(int earned)
+    {
+        PlayFromMenu();
+        StripLoot();
+        Session.AddEarnedCoins(earned);
+        KillTeam(TeamEnum.ENEMY);
+        StepUntil(() => UI.Controller.IsWindowVisible<WinWindow>());
+        return UI.GetOrCreateWindow<WinWindow>()!;
+    }
+
+    /// <summary>Plays from the menu and loses the whole squad.</summary>
+    public LoseWindow Lose()
+    {
+        PlayFromMenu();
+        StripLoot();
+        KillTeam(TeamEnum.PLAYER);
+        StepUntil(() => UI.Controller.IsWindowVisible<LoseWindow>());
+        return UI.GetOrCreateWindow<LoseWindow>()!;
+    }
+
+    /// <summary>Screen coins that exist now (the burst of a paid reward).</summary>
+    public static int ScreenCoinsAlive() =>
+        SceneObject.FindObjectsOfType<LootCoin>().Count(c => c.Name.StartsWith("Dollar", StringComparison.Ordinal) && !c.SceneObject.IsDestroyPending);
+
+    public void Dispose() => Boot.Dispose();
+}
