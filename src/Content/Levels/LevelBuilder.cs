@@ -35,14 +35,14 @@ public static class LevelBuilder
         level._rescueZone = BuildRescueZone(map, root.Transform);
 
         var placed = new PlacedThings();
-        var obstacles = new List<NavObstacle>();
         var templates = new LevelTemplates(registry);
         PlaceCovers(map, root.Transform, templates);
         PlaceDoors(map, root.Transform, placed);
-        PlaceBombs(map, root.Transform, placed, obstacles);
+        PlaceBombs(map, root.Transform, placed);
         PlaceHostages(map, root.Transform, templates, placed);
         PlaceEnemies(map, root.Transform, templates, placed);
-        navigation.Configure(new NavBuildSettings(), map.WalkableBlocks().Select(map.CellRect), obstacles);
+        // covers and doors carve themselves out while they stand
+        navigation.Configure(new NavBuildSettings(), map.WalkableBlocks().Select(map.CellRect), []);
         AddTutorial(map, root, placed);
         return root;
     }
@@ -165,15 +165,13 @@ public static class LevelBuilder
         }
     }
 
-    private static void PlaceBombs(LevelMap map, Transform root, PlacedThings placed, List<NavObstacle> obstacles)
+    // a bomb is small enough to step round: it stays walkable, so a way to it is a whole way
+    private static void PlaceBombs(LevelMap map, Transform root, PlacedThings placed)
     {
         var container = SceneObject.CreateTemplate("Bombs", root);
         foreach (var (x, z) in map.Find(LevelMap.BOMB))
         {
-            var position = map.CellCenter(x, z);
-            var bomb = LevelParts.Bomb(container.Transform, $"Bomb {placed.Bombs.Count + 1}", position, map.Header.Countdown);
-            placed.Bombs.Add(bomb);
-            obstacles.Add(NavObstacle.At(position, new Vector2(LevelParts.BOMB_SIZE, LevelParts.BOMB_SIZE)));
+            placed.Bombs.Add(LevelParts.Bomb(container.Transform, $"Bomb {placed.Bombs.Count + 1}", map.CellCenter(x, z), map.Header.Countdown));
         }
     }
 

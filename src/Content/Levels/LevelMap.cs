@@ -113,7 +113,11 @@ public sealed class LevelMap
 
     public List<CellBlock> WallBlocks() => CellBlocks((x, z) => this[x, z] == WALL ? 0 : null);
 
-    /// <summary>Whether every cell the way reaches from the spawn points, going through doors and doorways.</summary>
+    /// <summary>A cover fills its cell for anyone walking past it; everything else walkable can be crossed.</summary>
+    public static bool IsPassable(char glyph) =>
+        IsWalkable(glyph) && glyph != COVER_EAST_WEST && glyph != COVER_NORTH_SOUTH && glyph != CRATE;
+
+    /// <summary>The cells the squad can walk to from the spawn points, through doors and doorways and round covers.</summary>
     public HashSet<(int X, int Z)> ReachableFromSpawn()
     {
         var seen = new HashSet<(int, int)>();
@@ -125,7 +129,7 @@ public sealed class LevelMap
             var (x, z) = queue.Dequeue();
             foreach (var (nx, nz) in Neighbours(x, z))
             {
-                if (IsWalkable(nx, nz) && seen.Add((nx, nz)))
+                if (IsPassable(this[nx, nz]) && seen.Add((nx, nz)))
                     queue.Enqueue((nx, nz));
             }
         }

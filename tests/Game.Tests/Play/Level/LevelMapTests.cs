@@ -109,6 +109,7 @@ public sealed class LevelMapTests
     [InlineData("#####\n#S.e.\n#####", "is open at row 2, column 5")]
     [InlineData("#####\n#S.e#\n## ##", "is open at row 2, column 3")]
     [InlineData("#######\n#S.#.e#\n#######", "has 'e' at row 2, column 6 that the squad cannot reach")]
+    [InlineData("#########\n#S.Dx.e.#\n#########", "has 'e' at row 2, column 7 that the squad cannot reach")]
     public void A_map_that_could_never_be_won_is_refused_before_a_level_is_built(string text, string expected)
     {
         var error = Assert.Throws<FormatException>(() => LevelMapCheck.Verify(LevelMap.Parse(8, text)));

@@ -13,8 +13,20 @@ public sealed class ShippedLevelTests
 
         public IEnumerable<Soldier> Enemies => Template.GetComponentsInChildren<Soldier>().Where(s => s.Team == TeamEnum.ENEMY);
 
-        /// <summary>Enemy health each soldier of the squad has to shoot through.</summary>
-        public float Threat => Enemies.Sum(e => e._maxHealth) / (float)Level.CharactersCount;
+        /// <summary>
+        /// The enemy's strength against the squad's, as in a fight of many on many: the enemies' total
+        /// health times their total fire, over the squad size squared (a squad's strength grows with the
+        /// square of its size).
+        /// </summary>
+        public float Threat => Enemies.Sum(e => e._maxHealth) * Enemies.Sum(Fire) / (Level.CharactersCount * (float)Level.CharactersCount);
+
+        private static float Fire(Soldier soldier)
+        {
+            var gun = soldier.GetComponentInChildren<Gun>(includeInactive: true)!;
+            return gun._ammoType == Gun.AmmoType.WITHRELOAD
+                ? gun._damage * gun._maxAmmo / (gun._maxAmmo * gun._countDownForShooting + gun._timeForReload)
+                : gun._damage / gun._countDownForShooting;
+        }
     }
 
     private static List<Built> BuildAll(GameBoot boot) =>
@@ -33,7 +45,11 @@ public sealed class ShippedLevelTests
         foreach (var built in levels)
         {
             var level = built.Level;
-            var grid = level.GetComponentInChildren<NavSurface>()!.Grid;
+            // the walkable area as it is once every door is open: the covers stand, the doors are gone
+            var surface = level.GetComponentInChildren<NavSurface>()!;
+            var covers = built.Template.GetComponentsInChildren<Cover>().Select(c => c.GetComponent<NavBlocker>()!).Select(b =>
+                NavObstacle.At(b.Transform.Position, new Vector2(MathF.Abs(b.Size.X * b.Transform.LossyScale.X), MathF.Abs(b.Size.Y * b.Transform.LossyScale.Z)), b.Transform.EulerAngles.Y));
+            var grid = NavigationGrid.Build(surface.Settings, surface.Floors, surface.Obstacles.Concat(covers));
             var spawn = level.Spawner!.GetSpawnPoints()[0].Position;
             var goals = built.Map.Header.Goal switch
             {
@@ -92,7 +108,7 @@ public sealed class ShippedLevelTests
         var common = sequence.Where(b => b.Data.Type == EnumLevelType.COMMON).Select(b => b.Threat).ToList();
         var third = common.Count / 3;
         Assert.True(common.TakeLast(third).Average() > common.Take(third).Average() * 1.3f,
-            $"Common levels do not get harder: {string.Join(", ", common)}.");
+            $"Common levels do not get harder: {string.Join(", ", common.Select(t => t.ToString("0")))}.");
 
         var hardestSoFar = 0f;
         foreach (var built in sequence)
