@@ -2,9 +2,10 @@ namespace Corvanth.Game.Play;
 
 public partial class Level
 {
+    // a window never made was never shown: nothing to hide, and nothing to make just for that
     partial void HideAbilityWindow()
     {
         if (UI.IsInitialised)
-            UI.GetOrCreateWindow<AbilityWindow>()?.Hide();
+            UI.Controller.GetWindow<AbilityWindow>()?.Hide();
     }
 }
