@@ -25,8 +25,8 @@ public abstract class BaseAimDrawer : Component
         set => _needDraw = value;
     }
 
-    /// <summary>Switched on and with something to draw: it draws this frame.</summary>
-    public bool IsDrawing => _needDraw && _distance > 0f;
+    /// <summary>The same switch, as read by those who ask whether an aim is showing.</summary>
+    public bool IsDrawing => _needDraw;
 
     public float Distance => _distance;
 
@@ -61,7 +61,7 @@ public abstract class BaseAimDrawer : Component
 
     protected override void LateUpdate()
     {
-        if (!IsDrawing)
+        if (!_needDraw || !(_distance > 0f))
             return;
         OnDrawShapes(CameraManager.IsInitialised ? CameraManager.Main : Camera.Main, _startPoint);
     }

@@ -70,7 +70,7 @@ public sealed class AimDrawerTests
         drawer.SetDistance(distance);
         boot.Step();
 
-        Assert.False(drawer.IsDrawing);
+        Assert.Equal(needDraw, drawer.IsDrawing);
         Assert.Empty(Drawn(ShapeCommandKind.Disc));
     }
 
