@@ -28,13 +28,14 @@ public static class ResultWindows
         ScreenKit.DimLayer(root);
 
         var title = ScreenKit.Label("Title", root, "Victory", 54f, ScreenKit.Gold, bold: true);
-        title.At(ScreenKit.Top, new Vector2(0f, -120f), new Vector2(320f, 72f));
+        title.At(ScreenKit.Top, new Vector2(0f, -70f), new Vector2(320f, 72f));
         title.OutlineColor = ScreenKit.Outline;
         var stars = UiBuilder.Text("Stars", root, "\u2605  \u2605  \u2605", 40f, ScreenKit.Gold);
         stars.OutlineColor = ScreenKit.GoldLip;
-        stars.At(ScreenKit.Top, new Vector2(0f, -182f), new Vector2(240f, 48f));
+        stars.At(ScreenKit.Top, new Vector2(0f, -140f), new Vector2(240f, 48f));
 
-        var card = ScreenKit.Panel("EarnedCard", root, ScreenKit.Center, new Vector2(0f, 14f), new Vector2(250f, 132f));
+        // hung from the top with the title, so a short screen keeps it clear of the buttons
+        var card = ScreenKit.Panel("EarnedCard", root, ScreenKit.Top, new Vector2(0f, -196f), new Vector2(250f, 132f));
         var face = card.Transform.GetChild(0);
         ScreenKit.Label("Label", face, "Earned", 20f, Palette.TextDim, bold: true)
             .At(ScreenKit.Top, new Vector2(0f, -14f), new Vector2(200f, 28f));
