@@ -44,6 +44,11 @@ public static class ResultWindows
             .At(ScreenKit.Center, new Vector2(22f, -14f), new Vector2(150f, 60f));
         window._coinsCountText.OutlineColor = ScreenKit.Outline.WithAlpha(0.5f);
 
+        // the level reward under the earned coins; shown only by a build with level rewards
+        var levelReward = LevelRewardWidget.Build(root);
+        levelReward.Rect().Place(ScreenKit.Top, new Vector2(0f, -340f), new Vector2(LevelRewardWidget.WIDTH, LevelRewardWidget.HEIGHT));
+        window._levelReward = levelReward;
+
         window._rewardButtons = TimerSection(root, "Continue");
     }
 

@@ -38,6 +38,10 @@ public static class ShellWindows
             ScreenKit.Bottom, new Vector2(0f, 96f), new Vector2(230f, 76f), fontSize: 34f);
         window._playButtonAction = EnumPlayButtonAction.ON_CLICK;
 
+        // the buffs above the play button; their buttons show only in a build with the buff section
+        BuffSectionWidget.Build(root).Rect().Place(ScreenKit.Bottom, new Vector2(0f, 196f),
+            new Vector2(3 * BuffSectionWidget.BUTTON_WIDTH + 2 * BuffSectionWidget.GAP, BuffSectionWidget.BUTTON_HEIGHT));
+
         var settings = ScreenKit.RoundButton("SettingsButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
             new Vector2(14f, -14f), 46f);
         ScreenKit.Gear(settings.Transform, 28f, Palette.TextLight, ScreenKit.QuietLip);
