@@ -10,6 +10,7 @@ public static class HostageTemplate
     {
         var root = SceneObject.CreateTemplate(NAME);
         root.Layer = LayerMask.CHARACTER;
+        root.AddComponent<LootSpawner>()._confPath = "@loot/spawns/hostage";
 
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = SPEED;

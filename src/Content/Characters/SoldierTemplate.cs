@@ -22,6 +22,11 @@ public static class SoldierTemplate
         ArgumentNullException.ThrowIfNull(tuning);
         var root = SceneObject.CreateTemplate(tuning.Name);
         root.Layer = LayerMask.SOLDIER;
+        // coins waiting on the ground are picked up by objects with this tag
+        if (tuning.Team == TeamEnum.PLAYER)
+            root.Tag = LootBase.PICKER_TAG;
+        if (tuning.Loot.Length > 0)
+            root.AddComponent<LootSpawner>()._confPath = tuning.Loot;
         root.Transform.LocalScale = new Vector3(tuning.Bulk, tuning.Height, tuning.Bulk);
 
         var agent = root.AddComponent<NavAgent>();

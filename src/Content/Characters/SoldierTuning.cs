@@ -26,6 +26,9 @@ public sealed record SoldierTuning
     public int MaxAmmo { get; init; } = 6;
     public float ReloadTime { get; init; } = 1.8f;
 
+    /// <summary>The loot spawn dropped on death ("" drops nothing, as the squad's own soldiers do).</summary>
+    public string Loot { get; init; } = "";
+
     /// <summary>The squad: quick, accurate and a little out-ranged by the enemy, so cover and flanking pay.</summary>
     public static readonly SoldierTuning Player = new()
     {
@@ -46,6 +49,7 @@ public sealed record SoldierTuning
     {
         Name = "Enemy",
         Team = TeamEnum.ENEMY,
+        Loot = "@loot/spawns/enemy",
         BodyColor = Palette.Enemy,
         TracerColor = Color.FromHex(0xFF9A7A),
         MaxHealth = 100,
@@ -61,6 +65,7 @@ public sealed record SoldierTuning
     {
         Name = "Boss",
         Team = TeamEnum.ENEMY,
+        Loot = "@loot/spawns/boss",
         BodyColor = Color.FromHex(0x9E1F2C),
         TracerColor = Color.FromHex(0xFFC46B),
         MaxHealth = 350,

@@ -91,6 +91,9 @@ public abstract class Character : Component, ITutorialTarget
         if (HasMovement)
             Movement.Disable();
         CharactersLocator.Remove(this);
+        // a hostage pays when saved, not when killed
+        if (Team != TeamEnum.HOSTAGE && SceneObject.GetComponent<LootSpawner>() is { HasConf: true } loot)
+            loot.SpawnImmediate();
         OnDeath(info.DirectionFrom);
         Health.OnDeath -= HandleDeath;
     }

@@ -31,7 +31,8 @@ public sealed class Hostage : Character
     /// <summary>Freed by a soldier (the zone has already sent it on its way).</summary>
     public void OnSaved()
     {
-        // the coins of a saved hostage come from its loot spawner once loot exists in the game
+        if (SceneObject.GetComponent<LootSpawner>() is { HasConf: true } loot)
+            loot.SpawnImmediate();
     }
 
     protected override void OnAwake() => _VFXFeedback?.Initialize();

@@ -45,6 +45,16 @@ public sealed class LootSpawner : Component
         StartRoutine(SpawnRoutine(conf, owner, CoinsCount(conf)));
     }
 
+    /// <summary>Whether a configuration is at hand (a level played without the game's bundle has none).</summary>
+    public bool HasConf
+    {
+        get
+        {
+            ResolveConf();
+            return _conf != null;
+        }
+    }
+
     /// <summary>All coins at once, from the spawner's own place.</summary>
     public void SpawnImmediate() => SpawnImmediate(RequireConf(), Transform);
 
