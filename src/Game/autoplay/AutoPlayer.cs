@@ -21,7 +21,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Presses on a menu button that do nothing before the autoplayer goes round it.</summary>
     public const int MISSED_TAPS = 3;
     /// <summary>Part of the screen kept clear at each edge when touching the floor.</summary>
-    public const float SCREEN_MARGIN = 0.04f;
+    public const float SCREEN_MARGIN = 0.025f;
 
     private static readonly Vector3[] PressOffsets =
     [

@@ -74,25 +74,29 @@ public sealed class AutoTactics
             return throwCommand;
 
         var fields = squad.ToDictionary(s => s, s => _graph.From(s.GetPosition()));
+        // a soldier off the screen cannot be touched: it keeps its last order
+        var offScreen = squad.Where(s => !IsOnScreen(s.GetPosition())).ToHashSet();
+        var busy = new HashSet<Soldier>(offScreen);
         var enemies = Field.Enemies.ToList();
         var objectives = Objectives(enemies, squad, fields, out var guards);
 
         // the goal's objects first: each to the nearest soldier that is not busy with another
-        var busy = new HashSet<Soldier>();
         var best = (Command: (AutoCommand?)null, Priority: float.NegativeInfinity);
         foreach (var objective in objectives)
         {
             if (IsGuarded(objective, enemies))
                 continue;
-            var (soldier, distance) = NearestFree(objective, squad, busy, fields);
+            var (soldier, distance) = NearestFree(objective, squad, busy, offScreen, fields);
             if (soldier == null || float.IsPositiveInfinity(distance))
                 continue;
             busy.Add(soldier);
+            if (offScreen.Contains(soldier))
+                continue;
             if (UseCommand(now, soldier, objective) is { } use)
                 Consider(ref best, use, 100f - distance * 0.1f);
         }
 
-        // the others fight
+        // the others fight; with no one to fight they follow the soldiers at work, so the view goes along
         var reserved = new List<Vector3>();
         foreach (var soldier in squad)
         {
@@ -105,6 +109,8 @@ public sealed class AutoTactics
                 continue;
             if (FightCommand(now, soldier, enemies, guards, fields[soldier], reserved) is { } fight)
                 Consider(ref best, fight.Command, fight.Priority);
+            else if (enemies.Count == 0 && FollowCommand(now, soldier, objectives, busy) is { } follow)
+                Consider(ref best, follow, 1f);
         }
 
         return best.Command;
@@ -256,12 +262,12 @@ public sealed class AutoTactics
     }
 
     private (Soldier? Soldier, float Distance) NearestFree(Interactable objective, List<Soldier> squad, HashSet<Soldier> busy,
-        Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+        HashSet<Soldier> offScreen, Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
     {
         // the one already on it keeps it
         foreach (var soldier in squad)
         {
-            if (!busy.Contains(soldier) && (objective.ActiveSoldier == soldier
+            if ((!busy.Contains(soldier) || offScreen.Contains(soldier)) && (objective.ActiveSoldier == soldier
                 || (_orders.TryGetValue(soldier, out var o) && o.Kind == AutoCommandKind.USE && o.Target == objective)))
                 return (soldier, UseDistance(objective, fields[soldier].Distance));
         }
@@ -289,9 +295,22 @@ public sealed class AutoTactics
             && (soldier.Movement.IsGoing || now - order.Time < ORDER_PATIENCE * 2f))
             return null;
         var at = objective.GetPosition();
-        if (!IsOnScreen(at))
+        if (!TryTouchPoint(at, objective.InteractRadius - 0.25f, out var touch))
             return TowardCommand(soldier, at);
-        return new AutoCommand(AutoCommandKind.USE, at) { Soldier = soldier, Target = objective };
+        return new AutoCommand(AutoCommandKind.USE, touch) { Soldier = soldier, Target = objective };
+    }
+
+    /// <summary>Toward the nearest object still to be used, when it lies off the screen.</summary>
+    private AutoCommand? FollowCommand(float now, Soldier soldier, List<Interactable> objectives, HashSet<Soldier> busy)
+    {
+        if (_orders.TryGetValue(soldier, out var order) && (soldier.Movement.IsGoing || now - order.Time < ORDER_PATIENCE))
+            return null;
+        var here = soldier.GetPosition();
+        var aim = objectives.Where(o => !IsOnScreen(o.GetPosition()))
+            .OrderBy(o => Battlefield.FlatDistance(o.GetPosition(), here)).FirstOrDefault();
+        if (aim == null || Battlefield.FlatDistance(aim.GetPosition(), here) < 3f)
+            return null;
+        return TowardCommand(soldier, aim.GetPosition());
     }
 
     // ---- fights ----
@@ -366,9 +385,10 @@ public sealed class AutoTactics
             var foe = stay.Foe;
             if (soldier.Attacker.IsTargetLocked && soldier.Attacker.Target == foe)
                 return null;
-            if (Battlefield.FlatDistance(here, foe.GetPosition()) > range - 0.15f || !IsOnScreen(foe.GetPosition()) || !IsOnScreen(here))
+            if (Battlefield.FlatDistance(here, foe.GetPosition()) > range - 0.15f || !IsOnScreen(here)
+                || !TryTouchPoint(foe.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
                 return null;
-            return (new AutoCommand(AutoCommandKind.ATTACK, foe.GetPosition()) { Soldier = soldier, Target = foe }, 10f + hereThreat);
+            return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = foe }, 10f + hereThreat);
         }
 
         if (best is not { } go)
@@ -377,9 +397,9 @@ public sealed class AutoTactics
             var nearest = weighed.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
             if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest && soldier.Movement.IsGoing)
                 return null;
-            if (!IsOnScreen(nearest.GetPosition()))
+            if (!TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
                 return TowardCommand(soldier, nearest.GetPosition()) is { } toward ? (toward, 5f) : null;
-            return (new AutoCommand(AutoCommandKind.ATTACK, nearest.GetPosition()) { Soldier = soldier, Target = nearest }, 5f);
+            return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest }, 5f);
         }
 
         var target = Field.Spots[go.Spot];
@@ -450,6 +470,28 @@ public sealed class AutoTactics
                 return i;
         }
         return -1;
+    }
+
+    /// <summary>A point that shows on the screen within <paramref name="reach"/> of a thing, as near to it as may be.</summary>
+    private bool TryTouchPoint(Vector3 at, float reach, out Vector3 touch)
+    {
+        touch = at;
+        if (IsOnScreen(at))
+            return true;
+        for (var r = 0.25f; r <= reach; r += 0.25f)
+        {
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = k * MathF.PI / 8f;
+                var p = at + new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
+                if (IsOnScreen(p))
+                {
+                    touch = p;
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>A move as far toward a point as the screen lets the finger go.</summary>
