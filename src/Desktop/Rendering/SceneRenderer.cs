@@ -53,11 +53,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (shape.IsActiveAndEnabled && shape.Color.A >= 0.999f)
                 DrawShape(shape);
         }
-        foreach (var shape in _shapes)
-        {
-            if (shape.IsActiveAndEnabled && shape.Color.A < 0.999f)
-                DrawShape(shape);
-        }
+        foreach (var shape in _shapes
+                     .Where(s => s.IsActiveAndEnabled && s.Color.A < 0.999f)
+                     .OrderBy(s => s.SortingLayerName, StringComparer.Ordinal)
+                     .ThenBy(s => s.SortingOrder))
+            DrawShape(shape);
+        foreach (var sprite in SceneObject.FindObjectsOfType<SpriteRenderer>()
+                     .Where(s => s.IsActiveAndEnabled)
+                     .OrderBy(s => s.SortingLayerName, StringComparer.Ordinal)
+                     .ThenBy(s => s.SortingOrder))
+            DrawSprite(sprite);
         Rlgl.EnableBackfaceCulling();
         _frameShapes.Draw(camera);
         Raylib.EndMode3D();
@@ -97,6 +102,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(_meshes[shape.Shape], _material, Convert.ToRlModel(world));
                 break;
         }
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        var color = sprite.Sprite != null ? Convert.Multiply(sprite.Color, sprite.Sprite.Tint) : sprite.Color;
+        var round = sprite.Sprite?.Shape is SpriteShape.Circle or SpriteShape.Ring;
+        // a flat disc is a squashed cylinder; anything else a plane
+        var size = round
+            ? Matrix4x4.CreateScale(sprite.Size.X, 0.005f, sprite.Size.Y)
+            : Matrix4x4.CreateScale(sprite.Size.X, 1f, sprite.Size.Y);
+        var world = size * Matrix4x4.CreateTranslation(0f, 0.01f, 0f) * sprite.Transform.LocalToWorld;
+        _shader.SetUnlit(true);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
+        Raylib.DrawMesh(_meshes[round ? ShapeKind.Cylinder : ShapeKind.Plane], _material, Convert.ToRlModel(world));
     }
 
     public void Dispose()

@@ -13,7 +13,7 @@ public enum ShapeKind
 /// Draws a unit primitive scaled by the object's transform: a 1×1×1 box, a sphere of diameter 1, an
 /// upright cylinder or capsule of diameter 1 and height 2, a 1×1 plane facing up; all centred.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Renderer
 {
     public ShapeKind Shape = ShapeKind.Box;
     public Color Color = Color.White;
