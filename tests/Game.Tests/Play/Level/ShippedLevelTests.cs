@@ -7,6 +7,8 @@ namespace Corvanth.Game.Tests.Play;
 [Collection("Engine")]
 public sealed class ShippedLevelTests
 {
+    private const int MAX_MAP_WIDTH = 9;
+
     private sealed record Built(LevelData Data, LevelMap Map, SceneObject Template)
     {
         public Level Level => Template.GetComponent<Level>()!;
@@ -66,6 +68,8 @@ public sealed class ShippedLevelTests
                     $"Level {built.Data.ID}: the way from the spawn ends {Vector3.Distance(path.Corners[^1], goal):0.0} m from a goal at {goal}.");
             }
             Assert.InRange(level.CharactersCount, 1, level.Spawner.GetSpawnPoints().Length);
+            // the play camera shows about seven cells across a portrait screen and never zooms out
+            Assert.True(built.Map.Width <= MAX_MAP_WIDTH, $"Level {built.Data.ID} is {built.Map.Width} cells wide.");
             if (built.Template.GetComponentsInChildren<HostageInteractZone>().Any())
                 Assert.NotNull(level.RescueZone);
         }
