@@ -17,6 +17,7 @@ public static class LevelParts
     public const float BOMB_USE_SECONDS = 3f;
     public const float BOMB_COUNTDOWN_SECONDS = 60f;
     public const float BOMB_SIZE = 0.6f;
+    public const string BOMB_LOOT = "@loot/spawns/bomb";
 
     public const float HOSTAGE_RADIUS = 1.5f;
     public const float HOSTAGE_USE_SECONDS = 2f;
@@ -86,6 +87,7 @@ public static class LevelParts
         bomb._interactRadius = BOMB_RADIUS;
         bomb._interactTime = BOMB_USE_SECONDS;
         bomb._startCountdown = countdown ?? BOMB_COUNTDOWN_SECONDS;
+        obj.AddComponent<LootSpawner>()._confPath = BOMB_LOOT;
         Selectable(obj, 0.8f, LevelPalette.BombLight);
 
         var body = SceneObject.CreateTemplate("Model", obj.Transform);

@@ -57,7 +57,8 @@ public sealed class Bomb : Interactable
     protected override void OnInteracted()
     {
         Sound.Stop("bomb_tick");
-        // the coins of a defused bomb come from its loot spawner once loot exists in the game
+        if (SceneObject.GetComponent<LootSpawner>() is { HasConf: true } loot)
+            loot.SpawnImmediate();
         OnDefused?.Invoke(this);
         SceneObject.Destroy(this);
     }

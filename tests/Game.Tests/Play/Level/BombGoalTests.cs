@@ -65,8 +65,11 @@ public sealed class BombGoalTests
         var goal = (DefuseBombGoal)run.Level.Goal!;
         run.Until(() => goal.TourFinished);
 
+        var coins = run.Session.EarnedCoins;
         run.Put(run.Squad[0], bombs[0].Transform.Position + new Vector3(0f, 0f, -1f));
         run.Until(() => bombs[0].Interacted, 5f);
+        // a defused bomb drops its coins at once
+        Assert.True(run.Session.EarnedCoins > coins);
         run.Seconds(1.5f);
         Assert.Single(goal.Bombs);
         Assert.False(run.Level.IsEnding);
