@@ -59,7 +59,30 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(a.Out, b.Out);
     }
 
+    [Fact]
+    public void Headless_autoplay_plays_the_levels_asked_for_with_a_line_each_and_the_next_run_goes_on_from_the_saved_progress()
+    {
+        var first = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--data-dir", _data });
+        Assert.True(first.ExitCode == 0, first.Err);
+        var lines = LevelLines(first.Out);
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line => Assert.Matches(@"^level=\d+ goal=(KILL_ALL_ENEMIES|DEFUSE_BOMB|SAVE_HOSTAGES) result=(WIN|FAIL) time=\d+\.\d$", line));
+        // a new player starts at the first tutorial level; the autoplayer wins the tutorials
+        Assert.Equal(new[] { "level=1", "level=2" }, lines.Select(l => l.Split(' ')[0]));
+        Assert.All(lines, line => Assert.Contains(" result=WIN ", line));
+
+        // quitting saved the progress: the next run takes up the third level
+        var second = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "1", "--data-dir", _data });
+        Assert.True(second.ExitCode == 0, second.Err);
+        Assert.StartsWith("level=3 ", Assert.Single(LevelLines(second.Out)));
+    }
+
+    private static List<string> LevelLines(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("level=", StringComparison.Ordinal)).ToList();
+
     [Theory]
+    [InlineData("--levels", "0")]
+    [InlineData("--levels", "all")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--size", "big")]
@@ -76,8 +99,11 @@ public sealed class ProgramTests : IDisposable
     {
         var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/x", "--frames", "5", "--headless", "--size", "300x500" });
         Assert.Equal(("/tmp/x", 5, true, 300, 500), (o.DataDir, o.Frames, o.Headless, o.Width, o.Height));
+        Assert.Equal((false, (int?)null), (o.Autoplay, o.Levels));
+        var auto = DesktopOptions.Parse(new[] { "--autoplay", "--levels", "20" });
+        Assert.Equal((true, (int?)20), (auto.Autoplay, auto.Levels));
         var help = GameProcess.Run(new[] { "--help" });
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--print-device-id", "CORVANTH_DATA_DIR" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--print-device-id", "CORVANTH_DATA_DIR", "--autoplay", "--levels" })
             Assert.Contains(option, help.Out);
     }
 }

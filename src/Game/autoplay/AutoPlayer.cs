@@ -40,6 +40,7 @@ public sealed class AutoPlayer : Component
     [NonSerialized] private float _endedAt;
     [NonSerialized] private int _missedTaps;
     [NonSerialized] private Window? _tappedWindow;
+    [NonSerialized] private bool _playTapped;
 
     /// <summary>The score of the levels played, on the same object.</summary>
     public LevelRecorder Recorder => _recorder ??= GetComponent<LevelRecorder>() ?? SceneObject.AddComponent<LevelRecorder>();
@@ -58,6 +59,18 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Commands given so far.</summary>
     public int CommandCount { get; private set; }
+
+    /// <summary>Levels started with a tap on the main menu's play button.</summary>
+    public int MenuLaunches { get; private set; }
+
+    /// <summary>Levels started through the session because no menu could be tapped.</summary>
+    public int DirectLaunches { get; private set; }
+
+    /// <summary>Results dealt with by a tap on the result screen's button.</summary>
+    public int ScreenTaps { get; private set; }
+
+    /// <summary>Next attempts built through the session because no result screen could be tapped.</summary>
+    public int DirectBuilds { get; private set; }
 
     /// <summary>Puts an autoplayer with its recorder on a new object that survives scene changes.</summary>
     public static AutoPlayer Attach()
@@ -106,12 +119,18 @@ public sealed class AutoPlayer : Component
             _seenLevel = level;
             _seenAt = _clock;
             _missedTaps = 0;
+            _playTapped = false;
         }
 
         if (_endedLevel != null)
         {
             DealWithResult(session);
             return;
+        }
+        if (level.IsPlaying && _playTapped)
+        {
+            _playTapped = false;
+            MenuLaunches++;
         }
         if (level.IsPlaying && !level.IsEnding)
         {
@@ -141,14 +160,17 @@ public sealed class AutoPlayer : Component
             if (TapButton(play))
             {
                 _missedTaps++;
+                _playTapped = true;
                 return;
             }
         }
         // no menu in this build (or its button cannot be reached): start the level as play would
         if (menu == null && _clock - _seenAt < READ_DELAY * 2f)
             return;
+        _playTapped = false;
         menu?.Hide();
         session.LaunchLevel();
+        DirectLaunches++;
     }
 
     // ---- the result ----
@@ -172,6 +194,7 @@ public sealed class AutoPlayer : Component
             {
                 if (TapButton(button))
                 {
+                    ScreenTaps++;
                     _tappedWindow = window;
                     _endedAt = _clock;
                     return;
@@ -190,6 +213,7 @@ public sealed class AutoPlayer : Component
         {
             session.Restart();
         }
+        DirectBuilds++;
         _endedAt = _clock;
     }
 
