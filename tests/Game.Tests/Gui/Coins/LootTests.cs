@@ -5,11 +5,18 @@ namespace Corvanth.Game.Tests.Gui.Coins;
 [Collection("Engine")]
 public sealed class LootTests
 {
-    private static (PlayedGame Game, LootSpawner Spawner) Playing(bool autoCollect = true, MoveTarget target = MoveTarget.COUNTER)
+    private static (PlayedGame Game, LootSpawner Spawner) Playing(bool autoCollect = true, MoveTarget target = MoveTarget.COUNTER,
+        bool squadPicksUp = true)
     {
         var game = PlayedGame.Start();
         game.PlayFromMenu();
         game.StripLoot();
+        // the coins drop at the first soldier's feet: untagged, the squad leaves them lying
+        if (!squadPicksUp)
+        {
+            foreach (var soldier in game.Level.PlayerSquad.Soldiers)
+                soldier.SceneObject.Tag = "Untagged";
+        }
         var spawner = game.Level.PlayerSquad.Soldiers[0].SceneObject.AddComponent<LootSpawner>();
         spawner._autoCollect = autoCollect;
         spawner._coinsTarget = target;
@@ -112,7 +119,7 @@ public sealed class LootTests
     [Fact]
     public void A_coin_that_waits_for_the_squad_pays_when_its_flight_starts()
     {
-        var (game, spawner) = Playing(autoCollect: false, target: MoveTarget.PLAYER);
+        var (game, spawner) = Playing(autoCollect: false, target: MoveTarget.PLAYER, squadPicksUp: false);
         using var _ = game;
         spawner.SpawnImmediate(Loot(1, "@loot/items/coin"), spawner.Transform);
         var coin = LevelCoins(game).Single();
@@ -154,7 +161,7 @@ public sealed class LootTests
     [Fact]
     public void Loot_with_an_unknown_kind_of_target_refuses_to_fly()
     {
-        var (game, spawner) = Playing();
+        var (game, spawner) = Playing(squadPicksUp: false);
         using var _ = game;
         var coin = spawner.SpawnCoin(spawner.Transform, Singleton<G>.Instance!.Configs.Get<ConfLootItem>("@loot/items/coin"));
         coin.DropOnStart = false;
