@@ -24,27 +24,11 @@ public static class AES
     {
         using var aes = Create(password);
         using var transform = aes.CreateEncryptor();
-        var input = new byte[CHUNK];
-        var output = new byte[CHUNK];
-        var total = 0;
-        var filled = 0;
-        while (true)
-        {
-            var n = src.Read(input, filled, CHUNK - filled);
-            if (n == 0)
-                break;
-            filled += n;
-            total += n;
-            if (filled == CHUNK)
-            {
-                dst.Write(output, 0, transform.TransformBlock(input, 0, CHUNK, output, 0));
-                filled = 0;
-            }
-        }
+        var (read, _, input, filled) = TransformWholeChunks(src, dst, transform);
         var tail = (filled + BLOCK_SIZE - 1) / BLOCK_SIZE * BLOCK_SIZE;
         Array.Clear(input, filled, tail - filled);
         dst.Write(transform.TransformFinalBlock(input, 0, tail));
-        return total;
+        return read;
     }
 
     /// <summary>
@@ -55,29 +39,38 @@ public static class AES
     {
         using var aes = Create(password);
         using var transform = aes.CreateDecryptor();
+        var (_, written, input, filled) = TransformWholeChunks(src, dst, transform);
+        if (filled % BLOCK_SIZE != 0)
+            throw new CryptographicException("Encrypted data is not a whole number of blocks: " + (written + filled) + " bytes");
+        var last = transform.TransformFinalBlock(input, 0, filled);
+        dst.Write(last);
+        return written + last.Length;
+    }
+
+    /// <summary>
+    /// Runs every full chunk of <paramref name="src"/> through the transform into <paramref name="dst"/>;
+    /// returns the bytes read and written, and the buffer holding the last, partial chunk.
+    /// </summary>
+    private static (int Read, int Written, byte[] Input, int Filled) TransformWholeChunks(Stream src, Stream dst, ICryptoTransform transform)
+    {
         var input = new byte[CHUNK];
         var output = new byte[CHUNK];
-        var total = 0;
-        var filled = 0;
+        int read = 0, written = 0, filled = 0;
         while (true)
         {
             var n = src.Read(input, filled, CHUNK - filled);
             if (n == 0)
-                break;
+                return (read, written, input, filled);
             filled += n;
+            read += n;
             if (filled == CHUNK)
             {
-                var written = transform.TransformBlock(input, 0, CHUNK, output, 0);
-                dst.Write(output, 0, written);
-                total += written;
+                var w = transform.TransformBlock(input, 0, CHUNK, output, 0);
+                dst.Write(output, 0, w);
+                written += w;
                 filled = 0;
             }
         }
-        if (filled % BLOCK_SIZE != 0)
-            throw new CryptographicException("Encrypted data is not a whole number of blocks: " + (total + filled) + " bytes");
-        var last = transform.TransformFinalBlock(input, 0, filled);
-        dst.Write(last);
-        return total + last.Length;
     }
 
     /// <summary>The Base64 text of the ciphertext of <paramref name="value"/>.</summary>
