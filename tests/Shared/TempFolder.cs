@@ -1,11 +1,11 @@
-namespace Corvanth.Game.Tests.Persist;
+namespace Corvanth.Tests.Shared;
 
 /// <summary>A fresh folder under the system temp directory, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvanth-persist-" + System.IO.Path.GetRandomFileName());
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvanth-tests-" + System.IO.Path.GetRandomFileName());
         Directory.CreateDirectory(Path);
     }
 
