@@ -26,6 +26,8 @@ public sealed class AutoTactics
     public const float FOCUS_BONUS = 12f;
     /// <summary>Bonus for an enemy that watches an object of the goal.</summary>
     public const float GUARD_BONUS = 25f;
+    /// <summary>Seconds a soldier may fire at its enemy from where it stands without taking any of its health before it moves.</summary>
+    public const float STALL_SECONDS = 8f;
     /// <summary>Enemies weighed per soldier and decision (the nearest ones, plus those that matter).</summary>
     public const int ENEMIES_WEIGHED = 4;
 
@@ -124,6 +126,7 @@ public sealed class AutoTactics
         _orders[soldier] = new SoldierOrder(command.Kind, command.Point, command.Target, now)
         {
             Foe = command.Target as Soldier,
+            FoeHealth = (command.Target as Soldier)?.Health.CurrentHealth ?? 0,
         };
     }
 
@@ -348,6 +351,16 @@ public sealed class AutoTactics
         if (order is { Kind: AutoCommandKind.MOVE } && soldier.Movement.IsGoing && order.Foe is { } walkingFor && Battlefield.IsAlive(walkingFor))
             return null;
 
+        // shooting from here has done nothing to its enemy for a while: what looked like a clear line is not
+        Soldier? stalled = null;
+        if (order is { Kind: AutoCommandKind.ATTACK, Foe: { } locked } && Battlefield.IsAlive(locked) && !soldier.Movement.IsGoing
+            && now - order.Time > STALL_SECONDS && locked.Health.CurrentHealth >= order.FoeHealth)
+        {
+            stalled = locked;
+            if (_graph.Nearest(here) is var spotHere and >= 0)
+                BadSpots(soldier).Add(spotHere);
+        }
+
         // the enemies worth weighing: the nearest few, the ones that matter, the one it fights now
         var weighed = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).Take(ENEMIES_WEIGHED).ToHashSet();
         weighed.UnionWith(guards.Where(Battlefield.IsAlive));
@@ -371,7 +384,7 @@ public sealed class AutoTactics
             if (spot >= 0 && (best == null || cost - bonus < best.Value.Cost))
                 best = (enemy, spot, cost - bonus);
             var ownCover = soldier.Movement.Cover;
-            if (Field.CanHit(here, enemy.GetPosition(), range - 0.3f, ownCover))
+            if (enemy != stalled && Field.CanHit(here, enemy.GetPosition(), range - 0.3f, ownCover))
             {
                 var c = hereThreat * THREAT_COST - bonus;
                 if (fromHere == null || c < fromHere.Value.Cost)

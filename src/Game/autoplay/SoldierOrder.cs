@@ -5,4 +5,7 @@ public sealed record SoldierOrder(AutoCommandKind Kind, Vector3 Spot, Component?
 {
     /// <summary>The enemy this soldier was placed to fight (for a move into position).</summary>
     public Soldier? Foe { get; init; }
+
+    /// <summary>The foe's health when the order was given: a fight that takes none of it is going nowhere.</summary>
+    public int FoeHealth { get; init; }
 }
