@@ -67,6 +67,12 @@ public abstract class Interactable : Component, ITutorialTarget
         OnUpdate();
         if (_activeSoldier == null)
             return;
+        // a soldier removed from the scene (its level cleared for the next) leaves the zone with no exit
+        if (!_activeSoldier.IsAlive)
+        {
+            Release(_activeSoldier);
+            return;
+        }
         Timer += Time.DeltaTime;
         if (Timer < _interactTime)
             return;
