@@ -231,8 +231,13 @@ public sealed class AutoPlayer : Component
         var abilities = UseAbilities ? Visible<AbilityWindow>() : null;
         var now = Time.GameTime;
         var command = _tactics.Decide(now, control, abilities);
-        if (command == null || !Execute(command, control))
+        if (command == null)
             return;
+        if (!Execute(command, control))
+        {
+            _tactics.Refused(now, command);
+            return;
+        }
         _tactics.Remember(now, command);
         LastCommand = command;
         CommandCount++;
