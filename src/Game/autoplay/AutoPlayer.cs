@@ -14,8 +14,12 @@ public sealed class AutoPlayer : Component
     public const float THINK_INTERVAL = 0.25f;
     /// <summary>Seconds a screen is looked at before its button is pressed.</summary>
     public const float READ_DELAY = 0.6f;
-    /// <summary>Seconds after a level's end within which its result screen is expected.</summary>
+    /// <summary>Seconds after a level's end within which its result screen is expected to show.</summary>
     public const float RESULT_WAIT = 2.5f;
+    /// <summary>Seconds a result screen may take to go on after its button was tapped, or to show its button, before the autoplayer goes round it.</summary>
+    public const float RESULT_PATIENCE = 15f;
+    /// <summary>Seconds before a tap on a result screen that changed nothing is tried again.</summary>
+    public const float RETAP_SECONDS = 3f;
     /// <summary>Seconds a level may run before the autoplayer gives it up as lost.</summary>
     public const float GIVE_UP_SECONDS = 300f;
     /// <summary>Presses on a menu button that do nothing before the autoplayer goes round it.</summary>
@@ -39,7 +43,7 @@ public sealed class AutoPlayer : Component
     [NonSerialized] private Level? _endedLevel;
     [NonSerialized] private float _endedAt;
     [NonSerialized] private int _missedTaps;
-    [NonSerialized] private Window? _tappedWindow;
+    [NonSerialized] private float _tappedAt = float.NegativeInfinity;
     [NonSerialized] private bool _playTapped;
 
     /// <summary>The score of the levels played, on the same object.</summary>
@@ -181,25 +185,24 @@ public sealed class AutoPlayer : Component
         {
             // the next attempt is being built
             _endedLevel = null;
-            _tappedWindow = null;
             _tactics = null;
             return;
         }
         if (_clock - _endedAt < READ_DELAY)
             return;
-        foreach (var window in UI.GetVisibleStack().Reverse())
+        // the result screen: its continue (or try again) button, once it shows
+        var screen = UI.GetVisibleStack().Reverse().FirstOrDefault(w => w.GetComponentInChildren<SkipButton>(includeInactive: true) != null);
+        if (screen != null)
         {
-            if (window.GetComponentInChildren<SkipButton>() is { IsShown: true, Button: { } button } && button.SceneObject.ActiveInHierarchy
-                && button.IsInteractable() && (_tappedWindow != window || _clock - _endedAt > RESULT_WAIT * 2f))
+            if (screen.GetComponentInChildren<SkipButton>(includeInactive: true) is { IsShown: true, Button: { } button }
+                && button.SceneObject.ActiveInHierarchy && button.IsInteractable() && _clock - _tappedAt > RETAP_SECONDS && TapButton(button))
             {
-                if (TapButton(button))
-                {
-                    ScreenTaps++;
-                    _tappedWindow = window;
-                    _endedAt = _clock;
-                    return;
-                }
+                ScreenTaps++;
+                _tappedAt = _clock;
+                return;
             }
+            if (_clock - _endedAt < RESULT_PATIENCE)
+                return;
         }
         if (_clock - _endedAt < RESULT_WAIT)
             return;
@@ -349,6 +352,6 @@ public sealed class AutoPlayer : Component
         _finger?.Cancel();
         _endedLevel = Recorder.Ended;
         _endedAt = _clock;
-        _tappedWindow = null;
+        _tappedAt = float.NegativeInfinity;
     }
 }
