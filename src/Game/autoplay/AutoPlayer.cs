@@ -64,6 +64,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Commands given so far.</summary>
     public int CommandCount { get; private set; }
 
+    /// <summary>Abilities aimed and let go of so far.</summary>
+    public int Throws { get; private set; }
+
     /// <summary>Levels started with a tap on the main menu's play button.</summary>
     public int MenuLaunches { get; private set; }
 
@@ -244,6 +247,8 @@ public sealed class AutoPlayer : Component
         _tactics.Remember(now, command);
         LastCommand = command;
         CommandCount++;
+        if (command.Kind == AutoCommandKind.THROW)
+            Throws++;
     }
 
     private bool Execute(AutoCommand command, SquadControlWindow control)

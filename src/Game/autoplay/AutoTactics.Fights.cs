@@ -110,6 +110,12 @@ public sealed partial class AutoTactics
         var visible = OnScreenAlong(go.Spot, field.Previous);
         if (visible < 0)
             return null;
+        // cut short at the screen's edge, a step that small only makes the view sway
+        if (visible != go.Spot && Battlefield.FlatDistance(Field.Spots[visible], here) < 2f)
+            return null;
+        // sent back and forth between two spots: stay and let it fight from here
+        if (Wavers(soldier, Field.Spots[visible], now))
+            return null;
         reserved.Add(Field.Spots[visible]);
         var command = new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier, Target = go.Foe };
         return (command, 8f + hereThreat);

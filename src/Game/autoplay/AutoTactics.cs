@@ -30,12 +30,17 @@ public sealed partial class AutoTactics
     public const float STALL_SECONDS = 8f;
     /// <summary>Seconds a soldier the finger could not reach is left out of the orders.</summary>
     public const float REFUSED_SECONDS = 1f;
+    /// <summary>Moves of one soldier remembered to see it sent back and forth.</summary>
+    public const int WAVER_MOVES = 4;
+    /// <summary>How long ago a move to the same spot counts as going back.</summary>
+    public const float WAVER_SECONDS = 8f;
     /// <summary>Enemies weighed per soldier and decision (the nearest ones, plus those that matter).</summary>
     public const int ENEMIES_WEIGHED = 4;
 
     private readonly Dictionary<Soldier, SoldierOrder> _orders = new();
     private readonly Dictionary<Soldier, HashSet<int>> _badSpots = new();
     private readonly Dictionary<Soldier, float> _refused = new();
+    private readonly Dictionary<Soldier, Queue<(Vector3 Spot, float Time)>> _moves = new();
     private readonly SpotGraph _graph = new();
     private readonly AbilityTactics _abilities;
     private Cover?[] _spotCovers = [];
@@ -126,6 +131,14 @@ public sealed partial class AutoTactics
     {
         if (command.Soldier is not { } soldier)
             return;
+        if (command.Kind == AutoCommandKind.MOVE)
+        {
+            if (!_moves.TryGetValue(soldier, out var moves))
+                _moves[soldier] = moves = new Queue<(Vector3, float)>();
+            moves.Enqueue((command.Point, now));
+            while (moves.Count > WAVER_MOVES)
+                moves.Dequeue();
+        }
         _orders[soldier] = new SoldierOrder(command.Kind, command.Point, command.Target, now)
         {
             Foe = command.Target as Soldier,
@@ -138,6 +151,21 @@ public sealed partial class AutoTactics
     {
         if (command.Soldier is { } soldier)
             _refused[soldier] = now + REFUSED_SECONDS;
+    }
+
+    /// <summary>The soldier was lately sent to this very spot, and elsewhere since.</summary>
+    private bool Wavers(Soldier soldier, Vector3 spot, float now)
+    {
+        if (!_moves.TryGetValue(soldier, out var moves) || moves.Count < 2)
+            return false;
+        var list = moves.ToArray();
+        for (var i = 0; i < list.Length - 1; i++)
+        {
+            if (now - list[i].Time < WAVER_SECONDS && Battlefield.FlatDistance(list[i].Spot, spot) < 1f
+                && Battlefield.FlatDistance(list[^1].Spot, spot) >= 1f)
+                return true;
+        }
+        return false;
     }
 
     private static void Consider(ref (AutoCommand? Command, float Priority) best, AutoCommand command, float priority)

@@ -34,6 +34,15 @@ public sealed class AutoplayTests
         // started by the play button, ended by the victory screen's continue: nothing went round the screens
         Assert.Equal((1, 0, 1, 0), (player.MenuLaunches, player.DirectLaunches, player.ScreenTaps, player.DirectBuilds));
         Assert.True(player.CommandCount >= 2, $"only {player.CommandCount} orders were given");
+        // at a person's pace
+        Assert.True(player.CommandCount <= 3f * record.Seconds, $"{player.CommandCount} orders in {record.Seconds:0.0} s");
+        // the level's abilities were thrown from their buttons: each throw that landed spent a use
+        var buttons = UI.GetOrCreateWindow<AbilityWindow>()!.Buttons;
+        if (buttons.Count > 0)
+        {
+            Assert.True(player.Throws > 0, "no ability was thrown");
+            Assert.True(buttons.Sum(b => (long)b.Count) < buttons.Sum(b => (long)b.Ability.count), "every use is still left");
+        }
         // the win moved the progress on, and continue built the level it points at
         Assert.NotEqual(id, Save.Progress.LevelId);
         Assert.Equal(string.Format(Session.LEVEL_NAME_FORMAT, Save.Progress.LevelId), session.Level!.Name);
