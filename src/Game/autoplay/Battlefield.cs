@@ -18,7 +18,6 @@ public sealed class Battlefield
     private readonly Dictionary<LineKey, bool> _sight = new();
     private readonly Dictionary<FireKey, bool> _fire = new();
     private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
-    private readonly NavPath _path = new();
     private readonly List<Vector3> _spots = new();
     private int _graphVersion = -1;
     private int _sightMask = (1 << LayerMask.WALL) | (1 << LayerMask.DOOR) | (1 << LayerMask.OBSTACLE);
@@ -165,23 +164,6 @@ public sealed class Battlefield
                 threat += DamagePerSecond(enemy);
         }
         return threat;
-    }
-
-    /// <summary>Length of the way from one point to another over the open floor, or infinity when it cannot be walked to the end.</summary>
-    public float PathLength(Vector3 from, Vector3 to, float reach = 0.3f)
-    {
-        if (!Navigation.CalculatePath(from, to, _path) || _path.Corners.Count == 0)
-            return float.PositiveInfinity;
-        if (_path.Status != NavPathStatus.Complete && FlatDistance(_path.Corners[^1], to) > reach)
-            return float.PositiveInfinity;
-        return _path.Length;
-    }
-
-    /// <summary>The corners of the way from one point toward another (partial when it cannot get there).</summary>
-    public IReadOnlyList<Vector3> PathCorners(Vector3 from, Vector3 to)
-    {
-        Navigation.CalculatePath(from, to, _path);
-        return _path.Corners.ToArray();
     }
 
     public static float FlatDistance(Vector3 a, Vector3 b)
