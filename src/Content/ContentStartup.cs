@@ -1,3 +1,15 @@
+using Corvanth.Content.Abilities;
+using Corvanth.Content.Cameras;
+using Corvanth.Content.Characters;
+using Corvanth.Content.Config;
+using Corvanth.Content.Gui;
+using Corvanth.Content.Languages;
+using Corvanth.Content.Levels;
+using Corvanth.Content.Loot;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Content.Sounds;
+using Corvanth.Engine;
+
 namespace Corvanth.Content;
 
 /// <summary>
@@ -9,7 +21,7 @@ public static class ContentStartup
     /// <summary>Folder of the shipped content files (the packed bundle and what it refers to).</summary>
     public static string ContentFolder => AppContext.BaseDirectory;
 
-    public static void Register(Corvanth.Engine.Engine engine)
+    public static void Register(World engine)
     {
         engine.Scenes.AddToBuild(LoadingScene.NAME, LoadingScene.Build);
         engine.Scenes.AddToBuild(GameScene.NAME, GameScene.Build);

@@ -1,3 +1,5 @@
+using Corvanth.Engine.Diagnostics;
+
 namespace Corvanth.Desktop;
 
 /// <summary>Engine log lines to the console: information to standard output, errors to standard error.</summary>

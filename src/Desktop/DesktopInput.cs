@@ -1,3 +1,4 @@
+using Corvanth.Engine.Controls;
 using Raylib_cs;
 
 namespace Corvanth.Desktop;

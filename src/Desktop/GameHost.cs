@@ -1,5 +1,10 @@
 using Corvanth.Content;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Play.Autoplay;
 
 namespace Corvanth.Desktop;
 
@@ -12,9 +17,9 @@ public sealed class GameHost : IDisposable
     public GameHost(DesktopOptions options)
     {
         Options = options;
-        DataFolder = Corvanth.Engine.DataFolder.Resolve(options.DataDir);
+        DataFolder = Corvanth.Engine.Platform.DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(DataFolder);
-        Engine = new EngineHost(new EngineOptions
+        World = new World(new EngineOptions
         {
             DataFolder = DataFolder,
             Seed = options.Seed ?? ClockSeed(),
@@ -22,8 +27,8 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        ContentStartup.Register(Engine);
-        Engine.Scenes.LoadScene(LoadingScene.NAME);
+        ContentStartup.Register(World);
+        World.Scenes.LoadScene(LoadingScene.NAME);
         if (options.LogGui)
             SceneObject.DontDestroyOnLoad(LogGUI.Attach());
         if (options.Autoplay || options.Levels != null)
@@ -44,12 +49,12 @@ public sealed class GameHost : IDisposable
 
     public string DataFolder { get; }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     /// <summary>The score of the levels played, with --autoplay or --levels.</summary>
     public LevelRecorder? Recorder { get; }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 
     private static int ClockSeed() => (int)(SystemClock.UtcNow.Ticks & 0x7FFFFFFF);
 }

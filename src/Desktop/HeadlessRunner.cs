@@ -7,7 +7,7 @@ internal static class HeadlessRunner
 
     public static int Run(GameHost host)
     {
-        var engine = host.Engine;
+        var engine = host.World;
         var quit = false;
         Console.CancelKeyPress += (_, e) =>
         {

@@ -1,3 +1,5 @@
+using Corvanth.Engine.Platform;
+
 namespace Corvanth.Desktop;
 
 public static class Program

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanth.Engine.Diagnostics;
 
 namespace Corvanth.Desktop;
 

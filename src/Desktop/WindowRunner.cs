@@ -1,8 +1,9 @@
 using Corvanth.Desktop.Audio;
 using Corvanth.Desktop.Rendering;
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.UI;
 using Raylib_cs;
-using Color = Corvanth.Engine.Color;
-using Image = Corvanth.Engine.Image;
 
 namespace Corvanth.Desktop;
 
@@ -34,7 +35,7 @@ internal static class WindowRunner
             return 3;
         }
         Raylib.SetTargetFPS(TARGET_FPS);
-        var engine = host.Engine;
+        var engine = host.World;
         engine.UrlOpener = WebPageOpener.Open;
         // silent when no sound device opens; headless runs keep the engine's silent device
         var audio = engine.Service<AudioSystem>();
@@ -95,11 +96,11 @@ internal static class WindowRunner
     /// <summary>Turns focus and minimising into the application's pause and focus events.</summary>
     private sealed class BackgroundWatch
     {
-        private readonly Corvanth.Engine.Engine _engine;
+        private readonly World _engine;
         private bool _everFocused;
         private bool _inBackground;
 
-        public BackgroundWatch(Corvanth.Engine.Engine engine) => _engine = engine;
+        public BackgroundWatch(World engine) => _engine = engine;
 
         public void Update()
         {

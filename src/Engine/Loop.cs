@@ -1,3 +1,6 @@
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+
 namespace Corvanth.Engine;
 
 /// <summary>A system stepped with the physics, before the fixed-step callbacks.</summary>
@@ -18,7 +21,7 @@ public interface IInputSystem
     void ProcessInput(InputState input);
 }
 
-public sealed partial class Engine
+public sealed partial class World
 {
     /// <summary>
     /// Advances the world by one frame of <paramref name="deltaTime"/> real seconds, in this order:

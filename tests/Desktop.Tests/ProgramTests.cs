@@ -1,3 +1,5 @@
+using Corvanth.Game.Util;
+
 namespace Corvanth.Desktop.Tests;
 
 public sealed class ProgramTests : IDisposable

@@ -1,3 +1,7 @@
+using Corvanth.Game.Config;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Config;
+
 namespace Corvanth.ConfigPacker;
 
 /// <summary>

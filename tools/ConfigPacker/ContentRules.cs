@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.ConfigPacker;
 

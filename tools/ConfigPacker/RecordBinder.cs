@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Util;
 
 namespace Corvanth.ConfigPacker;
 

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.ConfigPacker;
 

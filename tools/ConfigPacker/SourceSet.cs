@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Corvanth.Game.Config;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.ConfigPacker;
 

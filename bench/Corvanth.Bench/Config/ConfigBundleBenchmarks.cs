@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Corvanth.Game.Config;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.Bench.Config;
 

@@ -1,5 +1,16 @@
 using BenchmarkDotNet.Attributes;
 using Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Interactables;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Bench.Play;
 
@@ -16,7 +27,7 @@ public class ShippedLevelBenchmarks
     // enough health for any benchmark run: nobody dies, nobody stops shooting
     private const int TOUGHNESS = 1_000_000_000;
 
-    private Corvanth.Engine.Engine _engine = null!;
+    private World _engine = null!;
     private string _folder = "";
     private readonly NavPath _path = new();
     private Vector3 _spawn;
@@ -28,7 +39,7 @@ public class ShippedLevelBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(_folder);
-        _engine = new Corvanth.Engine.Engine(new EngineOptions { DataFolder = _folder, Seed = 5, DeviceId = "bench" });
+        _engine = new World(new EngineOptions { DataFolder = _folder, Seed = 5, DeviceId = "bench" });
         ContentStartup.Register(_engine);
         _engine.Scenes.LoadScene(GameScene.NAME);
         for (var i = 0; i < 600 && Singleton<G>.Instance is not { IsStarted: true }; i++)
@@ -37,8 +48,8 @@ public class ShippedLevelBenchmarks
 
         var largest = GameSettings.Levels.GetAll.Select(l => l.ID).Distinct()
             .OrderByDescending(id => FloorArea(id)).ThenBy(id => id).First();
-        for (var i = 0; i < 64 && Corvanth.Game.Persist.Save.Progress.LevelId != largest; i++)
-            Corvanth.Game.Persist.Save.Progress.IncreaseLevel();
+        for (var i = 0; i < 64 && Save.Progress.LevelId != largest; i++)
+            Save.Progress.IncreaseLevel();
         session.BuildLevel();
         _engine.Step(STEP);
         session.LaunchLevel();

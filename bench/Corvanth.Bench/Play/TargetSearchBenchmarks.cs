@@ -1,5 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Services.Sounds;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Bench.Play;
 
@@ -13,13 +22,13 @@ public class TargetSearchBenchmarks
     private const int PLAYERS = 6;
     private const int ENEMIES = 24;
 
-    private Corvanth.Engine.Engine _engine = null!;
+    private World _engine = null!;
     private Soldier _searcher = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Corvanth.Engine.Engine(new EngineOptions { Seed = 5 });
+        _engine = new World(new EngineOptions { Seed = 5 });
         ContentStartup.Register(_engine);
         var scene = _engine.Scenes.CreateScene("bench");
         var root = SceneObject.Create("Arena", scene);

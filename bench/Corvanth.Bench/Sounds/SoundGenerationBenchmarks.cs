@@ -1,5 +1,7 @@
+using System.Threading;
 using BenchmarkDotNet.Attributes;
-using Corvanth.Content;
+using Corvanth.Content.Sounds;
+using Corvanth.Engine.Audio;
 
 namespace Corvanth.Bench.Sounds;
 

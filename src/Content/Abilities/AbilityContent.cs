@@ -1,4 +1,6 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Assets;
+
+namespace Corvanth.Content.Abilities;
 
 /// <summary>
 /// The abilities' resources at the paths their configuration names: the thrown objects, the button

@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Content.Abilities;
 
 /// <summary>The button pictures of the abilities: a coloured shape with a glyph, one colour per kind so they tell apart at a glance.</summary>
 public static class AbilityIcons

@@ -1,4 +1,15 @@
-namespace Corvanth.Content;
+using Corvanth.Content.Gui;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Abilities;
+
+namespace Corvanth.Content.Abilities;
 
 /// <summary>
 /// The template "UI/Windows/AbilityWindow": a row of big round-cornered buttons at the bottom of the

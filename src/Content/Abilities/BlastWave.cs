@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.VectorShapes;
+
+namespace Corvanth.Content.Abilities;
 
 /// <summary>
 /// The flat wave of an ability's effect: a flash and a ring that widen over the ground to the edge of

@@ -1,4 +1,12 @@
-namespace Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Abilities;
+
+namespace Corvanth.Content.Abilities;
 
 /// <summary>
 /// The thrown objects of the abilities: a small model that spins in flight, a solid ball that meets

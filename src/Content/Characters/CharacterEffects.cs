@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>The small effects of fights: hit sparks, a hit's spray on the body, the stun stars, a hostage's call for help.</summary>
 public static class CharacterEffects

@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Assets;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>The resource paths of the characters and covers that levels place, and their registration.</summary>
 public static class CharacterTemplates

@@ -1,4 +1,11 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Combat;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>
 /// Covers: a solid block that stops shots (taller than a muzzle, lower than a head) and around it the

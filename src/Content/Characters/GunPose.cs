@@ -1,4 +1,10 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>
 /// Where a soldier holds its gun: raised while "Aim" is set, lowered otherwise, slung on the back while

@@ -1,4 +1,15 @@
-namespace Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>A hostage: a cream figure with its hands up that walks to the rescue point once freed.</summary>
 public static class HostageTemplate

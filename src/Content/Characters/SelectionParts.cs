@@ -1,4 +1,11 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Control;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>What squad control needs on characters and covers: the dashed rings, the path and aim lines, the cross.</summary>
 public static class SelectionParts

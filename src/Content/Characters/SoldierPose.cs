@@ -1,4 +1,10 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>
 /// A soldier's body animation, made from its animator's parameters: legs swing with "Forward" and

@@ -1,4 +1,15 @@
-namespace Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>
 /// Builds a soldier template from primitives: a capsule that walks and takes hits, a body of boxes and a

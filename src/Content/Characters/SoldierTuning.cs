@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>The authored numbers of one kind of soldier: body, walk, gun and sight.</summary>
 public sealed record SoldierTuning

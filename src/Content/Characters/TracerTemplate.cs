@@ -1,4 +1,10 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Combat;
+
+namespace Corvanth.Content.Characters;
 
 /// <summary>The shot tracer templates, one per colour, shared by every gun that uses the colour.</summary>
 public static class TracerTemplate

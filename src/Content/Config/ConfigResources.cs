@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine;
+using Corvanth.Engine.Assets;
+
+namespace Corvanth.Content.Config;
 
 /// <summary>
 /// Makes the packed configuration bundle, built from the sources beside this file, a resource of the
@@ -9,7 +12,7 @@ public static class ConfigResources
     public const string BUNDLE_PATH = "ext_config/configs/packed_bundle";
 
     /// <summary>Registers the bundle with the running engine's resources.</summary>
-    public static void Register(string contentDir) => Register(Corvanth.Engine.Engine.Current.Resources, contentDir);
+    public static void Register(string contentDir) => Register(World.Current.Resources, contentDir);
 
     public static void Register(ResourceRegistry resources, string contentDir)
     {

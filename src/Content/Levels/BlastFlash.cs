@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>A short-lived explosion: its object swells to <see cref="_radius"/>, fades and is destroyed.</summary>
 public sealed class BlastFlash : Component

@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// The ring on the floor round a bomb: it shows once the countdown runs and closes as time runs out,

@@ -1,4 +1,4 @@
-namespace Corvanth.Content;
+namespace Corvanth.Content.Levels;
 
 /// <summary>A rectangle of map cells: its north-west cell, its size in cells and the key it was cut by (a room's number).</summary>
 public readonly record struct CellBlock(int X, int Z, int Width, int Depth, int Key = 0)

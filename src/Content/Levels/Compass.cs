@@ -1,4 +1,4 @@
-namespace Corvanth.Content;
+namespace Corvanth.Content.Levels;
 
 /// <summary>A map direction; north is up on the map and +Z in the world.</summary>
 public enum Compass

@@ -1,4 +1,16 @@
-namespace Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui.Tutorial;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// Turns a level map into a level template: the root with its <see cref="Level"/>, floor and walls,

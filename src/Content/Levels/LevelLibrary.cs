@@ -1,6 +1,7 @@
-using System.Reflection;
+using Corvanth.Engine.Assets;
+using Corvanth.Game.Progression;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// Registers a level template builder under "Levels/Level{id}" for every map shipped in Levels/Maps

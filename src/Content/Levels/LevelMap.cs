@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Game.Util;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// A level as authored: a few header lines, then a grid of cells, one character each,

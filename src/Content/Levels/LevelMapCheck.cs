@@ -1,4 +1,6 @@
-namespace Corvanth.Content;
+using Corvanth.Game.Play;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// What a map must hold to be playable, checked before a template is built from it, so a broken map

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvanth.Game.Play;
+using Corvanth.Game.Util;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// The header of a level map: the goal, the squad, tuning of this level's enemies and bombs, and the

@@ -1,4 +1,6 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>Colours of the level parts authored here.</summary>
 public static class LevelPalette

@@ -1,4 +1,15 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Control;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// The interactable parts of a level, authored in code: doors with their debris, bombs with their

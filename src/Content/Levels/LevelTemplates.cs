@@ -1,4 +1,10 @@
-namespace Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>The character and cover templates a level copies, and how a copy is placed in the level template.</summary>
 public sealed class LevelTemplates

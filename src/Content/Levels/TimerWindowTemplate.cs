@@ -1,4 +1,12 @@
-namespace Corvanth.Content;
+using Corvanth.Content.Gui;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Content.Levels;
 
 /// <summary>
 /// The template "UI/Windows/TimerWindow" and its widget: a dark disc with the kind's icon, a use disc

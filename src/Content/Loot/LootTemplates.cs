@@ -1,4 +1,12 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Gui.Coins;
+
+namespace Corvanth.Content.Loot;
 
 /// <summary>
 /// The coins: "Loot/Coin" and the larger "Loot/GoldCoin" that level objects drop, and "UI/Dollar",

@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>Gunfire and grenades: filtered noise for the bang, a falling sine for the thump.</summary>
 internal static class CombatSounds

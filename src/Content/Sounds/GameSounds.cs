@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
+using System.Threading;
+using Corvanth.Engine.Audio;
+using Corvanth.Game.Services.Sounds;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// Every sound the game plays, made in code. The clips are the same on every run; each is made once

@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>Bombs, door charges and hostages: clicks, ticks and short electronic beeps.</summary>
 internal static class InteractionSounds

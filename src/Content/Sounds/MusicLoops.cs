@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// The two music beds: four bars of chords each, mixed into looping buffers so that the notes of

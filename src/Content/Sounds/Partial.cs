@@ -1,4 +1,4 @@
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// One sine of a note's colour: at <see cref="Ratio"/> times the note's frequency, at a relative

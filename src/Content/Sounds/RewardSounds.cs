@@ -1,4 +1,6 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>Coins, healing and the end-of-level jingles: bell and warm tones in major and minor.</summary>
 internal static class RewardSounds

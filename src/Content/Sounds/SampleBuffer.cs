@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Corvanth.Engine.Audio;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// Mono samples being mixed. A looping buffer wraps what runs past its end round to its start, so

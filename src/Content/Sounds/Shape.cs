@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// Loudness over a note: a smooth rise over <see cref="Attack"/>, an exponential fall with time

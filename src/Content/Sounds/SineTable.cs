@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>One sine cycle in a table, read with linear interpolation: the mixers call it millions of times.</summary>
 internal static class SineTable

@@ -1,4 +1,9 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Services.Sounds;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>The template "Main/SoundsManager": the manager with every generated sound, and the game's one listener.</summary>
 public static class SoundsManagerTemplate

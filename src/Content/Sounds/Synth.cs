@@ -1,4 +1,7 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// The two voices every generated sound is mixed from: tones of sine partials and filtered noise.

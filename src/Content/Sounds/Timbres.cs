@@ -1,4 +1,4 @@
-namespace Corvanth.Content;
+namespace Corvanth.Content.Sounds;
 
 /// <summary>The colours the generated sounds are made of.</summary>
 internal static class Timbres

@@ -1,4 +1,6 @@
-namespace Corvanth.Content;
+using Corvanth.Engine.Audio;
+
+namespace Corvanth.Content.Sounds;
 
 /// <summary>Window blips: a short triangle sweep, up for opening and down for closing.</summary>
 internal static class UiSounds

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Corvanth.Engine.Audio;
 using Raylib_cs;
 using Sound = Raylib_cs.Sound;
 

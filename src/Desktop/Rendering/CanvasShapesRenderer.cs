@@ -1,5 +1,9 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Engine.VectorShapes;
 using Raylib_cs;
-using Color = Corvanth.Engine.Color;
+using Color = Corvanth.Engine.Mathematics.Color;
 
 namespace Corvanth.Desktop.Rendering;
 

@@ -1,3 +1,4 @@
+using Corvanth.Engine.Mathematics;
 using RlColor = Raylib_cs.Color;
 
 namespace Corvanth.Desktop.Rendering;

@@ -1,6 +1,8 @@
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
 using Raylib_cs;
-using Color = Corvanth.Engine.Color;
-using Image = Corvanth.Engine.Image;
+using Color = Corvanth.Engine.Mathematics.Color;
 
 namespace Corvanth.Desktop.Rendering;
 

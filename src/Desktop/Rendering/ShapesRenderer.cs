@@ -1,5 +1,10 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.VectorShapes;
 using Raylib_cs;
-using Color = Corvanth.Engine.Color;
+using Color = Corvanth.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Corvanth.Desktop.Rendering;
@@ -22,7 +27,7 @@ internal sealed class ShapesRenderer
 
     public void Draw(Camera camera)
     {
-        var engine = Corvanth.Engine.Engine.Current;
+        var engine = World.Current;
         if (!engine.HasService<ShapesFrame>())
             return;
         var commands = engine.Service<ShapesFrame>().Commands;

@@ -1,6 +1,9 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Util;
 using Raylib_cs;
-using Color = Corvanth.Engine.Color;
-using Image = Corvanth.Engine.Image;
+using Image = Corvanth.Engine.UI.Image;
 
 namespace Corvanth.Desktop.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Animation;
 
 /// <summary>
 /// A curve through keys, evaluated with cubic Hermite segments from the keys' tangents; before the first

@@ -1,6 +1,8 @@
 using System.Text;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.SceneGraph;
 
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Animation;
 
 /// <summary>
 /// An animation controller's parameters: named floats, ints, bools and triggers, set by the game and

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Animation;
 
 /// <summary>One named parameter of an <see cref="Animator"/> and its current value.</summary>
 [Serializable]

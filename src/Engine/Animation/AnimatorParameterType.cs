@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Animation;
 
 public enum AnimatorParameterType
 {

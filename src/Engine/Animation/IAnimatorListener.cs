@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Animation;
 
 /// <summary>A procedural animation that reacts to its animator's parameters.</summary>
 public interface IAnimatorListener

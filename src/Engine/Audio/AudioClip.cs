@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Audio;
 
 /// <summary>Sound data: mono samples in −1..1 at a sample rate, under a name.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene. Sound is heard only while one listener is enabled and active; disabling

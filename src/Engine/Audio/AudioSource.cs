@@ -1,4 +1,8 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// A player of one clip at a time. Its play position runs in real time (times the pitch), so a clip

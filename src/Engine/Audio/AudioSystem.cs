@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// Hands the playing sources to the sound device and keeps their play positions; the master volume

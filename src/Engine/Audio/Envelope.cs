@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// The loudness of a tone over its life: up to full in <see cref="Attack"/> seconds, down to

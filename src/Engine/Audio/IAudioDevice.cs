@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// Where sound is heard. The engine's <see cref="AudioSystem"/> gives each playing source a voice

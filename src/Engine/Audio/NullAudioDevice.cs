@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Audio;
 
 /// <summary>The silent device: headless runs and machines without sound output.</summary>
 public sealed class NullAudioDevice : IAudioDevice

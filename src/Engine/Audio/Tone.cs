@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// One generated sound: a wave at a frequency (sliding to <see cref="FrequencyEnd"/> when set), for a

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Engine.Audio;
 
 /// <summary>
 /// Sounds made in code: single bursts (shots, ticks, blasts) and short compositions of tones

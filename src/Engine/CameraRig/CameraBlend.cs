@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// A running blend of the brain: from the picture the camera showed when the new virtual camera went

@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Tweening;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// How the brain moves from one live virtual camera to the next: over <see cref="Duration"/> seconds

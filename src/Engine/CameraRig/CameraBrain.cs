@@ -1,4 +1,10 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.Tweening;
+using Corvanth.Engine.VectorShapes;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// Drives the camera on its object from the virtual cameras. Each late update it finds the camera
@@ -54,7 +60,7 @@ public sealed class CameraBrain : Component
             _hasOutput = true;
         }
         var deltaTime = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        var best = Engine.Current.Service<VirtualCameraRegistry>().Best();
+        var best = World.Current.Service<VirtualCameraRegistry>().Best();
         if (best != _active)
             GoLive(best);
         if (_active != null)
@@ -95,8 +101,8 @@ public sealed class CameraBrain : Component
     private void Apply(Camera camera)
     {
         var position = _output.Position;
-        if (ApplyShake && Engine.Current.HasService<CameraShake>())
-            position += Engine.Current.Service<CameraShake>().Offset;
+        if (ApplyShake && World.Current.HasService<CameraShake>())
+            position += World.Current.Service<CameraShake>().Offset;
         camera.Transform.SetPositionAndRotation(position, _output.Rotation);
         if (camera.Orthographic)
             camera.OrthographicSize = _output.OrthographicSize;

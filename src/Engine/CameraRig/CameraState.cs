@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>Where a camera stands and how it sees: what a virtual camera proposes and the brain applies.</summary>
 public readonly record struct CameraState(Vector3 Position, Quaternion Rotation, float FieldOfView, float OrthographicSize)

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.CameraRig;
 
 public sealed partial class CameraTargetGroup
 {

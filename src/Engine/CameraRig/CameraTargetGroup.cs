@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// Several nodes seen as one camera target: the group's own node stands at the members' centre (their

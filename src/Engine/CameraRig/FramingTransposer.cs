@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// The body of a <see cref="VirtualCamera"/> that frames its follow target: the camera keeps its own

@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>
 /// One way of looking at the scene, for the <see cref="CameraBrain"/> to show. A virtual camera is a
@@ -53,13 +56,13 @@ public sealed class VirtualCamera : Component
     {
         // a camera coming back starts from where its targets are, without damping from an old frame
         _hasState = false;
-        Engine.Current.Service<VirtualCameraRegistry>().Add(this);
+        World.Current.Service<VirtualCameraRegistry>().Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent)
-            Engine.Current.Service<VirtualCameraRegistry>().Remove(this);
+        if (World.HasCurrent)
+            World.Current.Service<VirtualCameraRegistry>().Remove(this);
     }
 
     /// <summary>Works out the camera's state for this frame; <paramref name="aspect"/> is the output's width over height.</summary>

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.CameraRig;
 
 /// <summary>The enabled virtual cameras of an engine, in the order they were enabled (the brain picks from them).</summary>
 public sealed class VirtualCameraRegistry

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Diagnostics;
 
 /// <summary>Severity of a line written to the engine log.</summary>
 public enum LogLevel

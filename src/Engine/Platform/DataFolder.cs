@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>Where preferences and saves live unless the host is told otherwise.</summary>
 public static class DataFolder

@@ -1,8 +1,10 @@
+using Corvanth.Engine.Diagnostics;
+
 #pragma warning disable RS0030 // a fresh identifier needs real randomness once per machine
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>
 /// A device identifier that stays the same for one user on one machine: derived from the machine id

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Corvanth.Engine.Diagnostics;
 
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>
 /// The key-value preferences store kept as one text file in the data folder. Every change is written

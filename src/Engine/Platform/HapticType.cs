@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>The one-shot haptics a phone offers.</summary>
 public enum HapticType

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>The running engine's haptics device (the null one until the host installs another).</summary>
 public sealed class Haptics

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Platform;
 
 /// <summary>
 /// The device's vibration motor. The host installs one through <see cref="Haptics"/>; the desktop has

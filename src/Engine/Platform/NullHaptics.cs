@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Platform;
 
 /// <summary>No vibration motor: supports nothing and ignores every request.</summary>
 public sealed class NullHaptics : IHaptics

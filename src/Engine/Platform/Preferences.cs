@@ -1,9 +1,9 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>The running engine's preferences store, reached statically as the game expects.</summary>
 public static class Preferences
 {
-    private static FilePreferences Store => Engine.Current.Preferences;
+    private static FilePreferences Store => World.Current.Preferences;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -1,9 +1,11 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Engine.Platform;
 
 /// <summary>The running engine's screen, reached statically.</summary>
 public static class Screen
 {
-    public static int Width => Engine.Current.Screen.Width;
-    public static int Height => Engine.Current.Screen.Height;
-    public static Rect SafeArea => Engine.Current.Screen.SafeArea;
+    public static int Width => World.Current.Screen.Width;
+    public static int Height => World.Current.Screen.Height;
+    public static Rect SafeArea => World.Current.Screen.SafeArea;
 }

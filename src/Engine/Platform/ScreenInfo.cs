@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Engine.Platform;
 
 /// <summary>The drawing surface as the host reports it: pixels, and the area free of notches and bars.</summary>
 public sealed class ScreenInfo

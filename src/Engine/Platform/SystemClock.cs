@@ -1,6 +1,8 @@
+using Corvanth.Engine.Timing;
+
 #pragma warning disable RS0030 // the platform layer is the one place that reads the machine's clock
 
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Platform;
 
 /// <summary>
 /// The machine's clock. Only log stamps, network time and timed rewards look at it; frame timing

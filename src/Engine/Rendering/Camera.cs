@@ -1,4 +1,8 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Rendering;
 
 /// <summary>
 /// A view of the world: perspective (vertical field of view in degrees) or orthographic (half height in

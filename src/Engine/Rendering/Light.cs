@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Rendering;
 
 /// <summary>A directional light shining along its object's forward.</summary>
 public sealed class Light : Component

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Rendering;
 
 /// <summary>
 /// Base of what draws in the world. See-through renderers draw after the solid ones, by sorting layer

@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Engine.Rendering;
 
 /// <summary>A sprite lying flat on the ground (XZ plane) at its object, <see cref="Size"/> world units across.</summary>
 public sealed class SpriteRenderer : Renderer

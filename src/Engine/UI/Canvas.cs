@@ -1,4 +1,8 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// A screen-space canvas: its elements are laid out in canvas units of a reference resolution and
@@ -12,7 +16,7 @@ public sealed class Canvas : Component
     public int SortingOrder;
 
     // a live canvas is what makes the pointer routing worth running
-    protected internal override void Awake() => Engine.Current.Service<EventSystem>();
+    protected internal override void Awake() => World.Current.Service<EventSystem>();
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor

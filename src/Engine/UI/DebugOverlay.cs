@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// The immediate-mode debug GUI: each owner replaces its labels whenever it draws; the host shows

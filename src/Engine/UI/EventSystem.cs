@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// Routes the pointer to UI elements, once per frame from the input snapshot. The element hit is the
@@ -44,7 +47,7 @@ public sealed class EventSystem : IInputSystem
     public Graphic? Raycast(Vector2 screenPosition, out Canvas? canvas)
     {
         canvas = null;
-        if (!Engine.HasCurrent)
+        if (!World.HasCurrent)
             return null;
         _canvases.Clear();
         foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
@@ -182,7 +185,7 @@ public sealed class EventSystem : IInputSystem
         foreach (var c in target.Components.ToArray())
         {
             if (c is T handler && c.IsActiveAndEnabled && !c.IsDestroyed)
-                Engine.Invoke(c, _ => call(handler, data));
+                World.Invoke(c, _ => call(handler, data));
         }
     }
 }

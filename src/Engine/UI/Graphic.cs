@@ -1,4 +1,7 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>Something drawn on a canvas in its element's rectangle; may catch the pointer.</summary>
 public abstract class Graphic : Component

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.UI;
 
 /// <summary>The pointer that went down on this element moved while held, once per frame that it moved.</summary>
 public interface IDragHandler

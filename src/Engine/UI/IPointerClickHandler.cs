@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.UI;
 
 /// <summary>A press that began on this element ended on it.</summary>
 public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.UI;
 
 /// <summary>The pointer went down on this element (or a child without a handler of its own).</summary>
 public interface IPointerDownHandler

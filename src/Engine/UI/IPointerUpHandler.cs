@@ -1,4 +1,4 @@
-namespace Corvanth.Engine;
+namespace Corvanth.Engine.UI;
 
 /// <summary>The pointer that went down on this element was released, wherever it is now.</summary>
 public interface IPointerUpHandler

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Engine.UI;
 
 public enum ImageType
 {

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// What a pointer handler is told: where the pointer is, in screen pixels (origin lower left) and in

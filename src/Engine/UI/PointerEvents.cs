@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// A receiver of every pointer event on its element, as C# events, for game code that wants them

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine;
+using Corvanth.Engine.Mathematics;
+
+namespace Corvanth.Engine.UI;
 
 /// <summary>How the renderer draws a sprite that has no picture file.</summary>
 public enum SpriteShape

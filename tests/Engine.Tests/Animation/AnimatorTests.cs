@@ -1,6 +1,8 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tests.Support;
 
-namespace Corvanth.Engine.Tests.Animating;
+namespace Corvanth.Engine.Tests.Animation;
 
 [Collection(EngineCollection.NAME)]
 public sealed class AnimatorTests
@@ -14,9 +16,9 @@ public sealed class AnimatorTests
         public void OnParameterChanged(Animator animator, AnimatorParameter parameter) => Heard.Add(parameter.ToString());
     }
 
-    private static (EngineHost Engine, Animator Animator) NewAnimator()
+    private static (World World, Animator Animator) NewAnimator()
     {
-        var engine = new EngineHost(new EngineOptions { Seed = 1 });
+        var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
         return (engine, SceneObject.Create("model").AddComponent<Animator>());
     }

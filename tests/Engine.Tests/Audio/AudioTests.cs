@@ -1,15 +1,17 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tests.Support;
 
-namespace Corvanth.Engine.Tests.Sound;
+namespace Corvanth.Engine.Tests.Audio;
 
 [Collection(EngineCollection.NAME)]
 public sealed class AudioTests
 {
     private const int RATE = 1000;
 
-    private static EngineHost NewEngine()
+    private static World NewEngine()
     {
-        var engine = new EngineHost(new EngineOptions { Seed = 1 });
+        var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
         return engine;
     }

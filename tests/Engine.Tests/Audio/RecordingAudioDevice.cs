@@ -1,4 +1,6 @@
-namespace Corvanth.Engine.Tests.Sound;
+using Corvanth.Engine.Audio;
+
+namespace Corvanth.Engine.Tests.Audio;
 
 /// <summary>A sound device that writes down what it is told.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

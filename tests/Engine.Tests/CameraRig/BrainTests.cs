@@ -1,4 +1,9 @@
-namespace Corvanth.Engine.Tests.Rig;
+using Corvanth.Engine.CameraRig;
+using Corvanth.Engine.Tests.Support;
+using Corvanth.Engine.Tweening;
+using Corvanth.Engine.VectorShapes;
+
+namespace Corvanth.Engine.Tests.CameraRig;
 
 [Collection(EngineCollection.NAME)]
 public sealed class BrainTests
@@ -85,7 +90,7 @@ public sealed class BrainTests
         rig.Step();
         var finished = 0;
         rig.Brain.BlendFinished += _ => finished++;
-        rig.Engine.Clock.TimeScale = 0f;
+        rig.World.Clock.TimeScale = 0f;
         a.SceneObject.SetActive(false);
         rig.Fixed("b", new Vector3(4f, 0f, 0f));
         rig.Step(10);
@@ -116,9 +121,9 @@ public sealed class BrainTests
         using var rig = new RigScene();
         rig.Fixed("a", new Vector3(0f, 5f, 0f));
         rig.Step();
-        rig.Engine.Service<CameraShake>().Add(1f, 1f);
+        rig.World.Service<CameraShake>().Add(1f, 1f);
         rig.Step();
-        var offset = rig.Engine.Service<CameraShake>().Offset;
+        var offset = rig.World.Service<CameraShake>().Offset;
         Assert.NotEqual(Vector3.Zero, offset);
         Assert.Equal(new Vector3(0f, 5f, 0f), rig.Brain.CurrentState.Position);
         Assert.Equal(new Vector3(0f, 5f, 0f) + offset, rig.Camera.Transform.Position);

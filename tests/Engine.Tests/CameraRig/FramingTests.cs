@@ -1,4 +1,9 @@
-namespace Corvanth.Engine.Tests.Rig;
+using Corvanth.Engine.CameraRig;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tests.Support;
+
+namespace Corvanth.Engine.Tests.CameraRig;
 
 [Collection(EngineCollection.NAME)]
 public sealed class FramingTests

@@ -1,14 +1,17 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine.CameraRig;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tweening;
 
-namespace Corvanth.Engine.Tests.Rig;
+namespace Corvanth.Engine.Tests.CameraRig;
 
 /// <summary>An engine with one scene holding a main camera with a brain, and helpers to add virtual cameras.</summary>
 internal sealed class RigScene : IDisposable
 {
     public RigScene(float blendSeconds = 1f, bool ignoreTimeScale = false)
     {
-        Engine = new EngineHost(new EngineOptions { Seed = 1, ScreenWidth = 400, ScreenHeight = 800 });
-        Engine.Scenes.CreateScene("rig");
+        World = new World(new EngineOptions { Seed = 1, ScreenWidth = 400, ScreenHeight = 800 });
+        World.Scenes.CreateScene("rig");
         var cameraObject = SceneObject.Create("Main Camera");
         cameraObject.Tag = Camera.MAIN_TAG;
         Camera = cameraObject.AddComponent<Camera>();
@@ -17,7 +20,7 @@ internal sealed class RigScene : IDisposable
         Brain.IgnoreTimeScale = ignoreTimeScale;
     }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public Camera Camera { get; }
 
@@ -37,8 +40,8 @@ internal sealed class RigScene : IDisposable
     public void Step(int frames = 1, float dt = 0.1f)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(dt);
+            World.Step(dt);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 }

@@ -1,13 +1,15 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine.CameraRig;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tests.Support;
 
-namespace Corvanth.Engine.Tests.Rig;
+namespace Corvanth.Engine.Tests.CameraRig;
 
 [Collection(EngineCollection.NAME)]
 public sealed class TargetGroupTests
 {
-    private static EngineHost NewEngine()
+    private static World NewEngine()
     {
-        var engine = new EngineHost(new EngineOptions { Seed = 1 });
+        var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
         return engine;
     }

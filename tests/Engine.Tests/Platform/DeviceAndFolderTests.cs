@@ -1,4 +1,8 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.Tests.Support;
+using Corvanth.Tests.Shared;
+
+namespace Corvanth.Engine.Tests.Platform;
 
 [Collection(EngineCollection.NAME)]
 public sealed class DeviceAndFolderTests
@@ -11,11 +15,11 @@ public sealed class DeviceAndFolderTests
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, DeviceIdentity.Resolve(temp.Path));
-        using (new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 }))
+        using (new World(new EngineOptions { DataFolder = temp.Path, Seed = 1 }))
             Assert.Equal(first, Application.DeviceUniqueIdentifier);
-        using (new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 2 }))
+        using (new World(new EngineOptions { DataFolder = temp.Path, Seed = 2 }))
             Assert.Equal(first, Application.DeviceUniqueIdentifier);
-        using (new Engine(new EngineOptions { DataFolder = temp.Path, DeviceId = "test-device" }))
+        using (new World(new EngineOptions { DataFolder = temp.Path, DeviceId = "test-device" }))
             Assert.Equal("test-device", Application.DeviceUniqueIdentifier);
     }
 

@@ -1,4 +1,8 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.Tests.Support;
+using Corvanth.Tests.Shared;
+
+namespace Corvanth.Engine.Tests.Platform;
 
 [Collection(EngineCollection.NAME)]
 public sealed class FilePreferencesTests
@@ -111,13 +115,13 @@ public sealed class FilePreferencesTests
     public void The_static_store_lives_in_the_engine_data_folder()
     {
         using var temp = new TempFolder();
-        using (var engine = new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 }))
+        using (var engine = new World(new EngineOptions { DataFolder = temp.Path, Seed = 1 }))
         {
             Preferences.SetString("player", "Kim");
             Assert.Equal(temp.Path, Application.PersistentDataPath);
         }
 
-        using var again = new Engine(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
+        using var again = new World(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
         Assert.Equal("Kim", Preferences.GetString("player"));
         Assert.True(File.Exists(temp.File(FilePreferences.FILE_NAME)));
     }

@@ -1,4 +1,4 @@
-namespace Corvanth.Engine.Tests;
+namespace Corvanth.Engine.Tests.Support;
 
 /// <summary>What the test components and systems saw, in order; one per engine (an engine service).</summary>
 public sealed class CallLog

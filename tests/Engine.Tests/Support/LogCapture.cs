@@ -1,4 +1,6 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Diagnostics;
+
+namespace Corvanth.Engine.Tests.Support;
 
 /// <summary>Collects the engine log while alive; the sink is dropped again on dispose.</summary>
 public sealed class LogCapture : IDisposable

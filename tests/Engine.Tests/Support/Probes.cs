@@ -1,4 +1,7 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Tests.Support;
 
 /// <summary>A component with no callbacks of its own: owner of routines, holder of fields.</summary>
 public sealed class Host : Component

@@ -1,4 +1,6 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.Tests.Support;
 
 /// <summary>Notes each engine callback as "object.Callback" in the engine's <see cref="CallLog"/>.</summary>
 public class Recorder : Component

@@ -1,4 +1,8 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Tests.Support;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Engine.Tests.UI;
 
 [Collection(EngineCollection.NAME)]
 public sealed class ButtonTests

@@ -1,4 +1,7 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.Tests.Support;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Engine.Tests.UI;
 
 [Collection(EngineCollection.NAME)]
 public sealed class PointerRoutingTests
@@ -180,7 +183,7 @@ public sealed class PointerRoutingTests
         var clicks = 0;
         events.Click += _ => clicks++;
         // a handler may make a service on first use while the input systems are being walked
-        events.Up += _ => ui.Engine.Service<CallLog>();
+        events.Up += _ => ui.World.Service<CallLog>();
 
         ui.Tap(10f, 10f);
         Assert.Equal(1, clicks);
@@ -190,5 +193,5 @@ public sealed class PointerRoutingTests
 
 internal static class UiSceneSteps
 {
-    public static void Step(this UiScene ui) => ui.Engine.Step(UiScene.DT);
+    public static void Step(this UiScene ui) => ui.World.Step(UiScene.DT);
 }

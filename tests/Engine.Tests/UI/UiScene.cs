@@ -1,4 +1,7 @@
-namespace Corvanth.Engine.Tests;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Engine.Tests.UI;
 
 /// <summary>
 /// A headless engine with one scene for UI tests: canvases and elements built in code, and a finger
@@ -10,11 +13,11 @@ public sealed class UiScene : IDisposable
 
     public UiScene(int screenWidth = 360, int screenHeight = 640)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
-        Engine.Scenes.CreateScene("t");
+        World = new World(new EngineOptions { Seed = 1, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        World.Scenes.CreateScene("t");
     }
 
-    public Engine Engine { get; }
+    public World World { get; }
 
     public Canvas Canvas(string name = "canvas", int sortingOrder = 0)
     {
@@ -42,20 +45,20 @@ public sealed class UiScene : IDisposable
 
     public void Press(float x, float y)
     {
-        Engine.Input.PressPointer(new Vector2(x, y));
-        Engine.Step(DT);
+        World.Input.PressPointer(new Vector2(x, y));
+        World.Step(DT);
     }
 
     public void Move(float x, float y)
     {
-        Engine.Input.MovePointer(new Vector2(x, y));
-        Engine.Step(DT);
+        World.Input.MovePointer(new Vector2(x, y));
+        World.Step(DT);
     }
 
     public void Release(float x, float y)
     {
-        Engine.Input.ReleasePointer(new Vector2(x, y));
-        Engine.Step(DT);
+        World.Input.ReleasePointer(new Vector2(x, y));
+        World.Step(DT);
     }
 
     public void Tap(float x, float y)
@@ -64,7 +67,7 @@ public sealed class UiScene : IDisposable
         Release(x, y);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 }
 
 /// <summary>Writes every pointer event it hears into a list shared by the test.</summary>

@@ -1,4 +1,6 @@
+using Corvanth.Game.Config;
 using Corvanth.Game.Tests.Persist;
+using Corvanth.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Corvanth.Game.Tests.Config;

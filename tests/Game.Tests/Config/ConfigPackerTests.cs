@@ -1,5 +1,7 @@
 using Corvanth.ConfigPacker;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Persist;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Config;
 

@@ -1,6 +1,11 @@
 using System.Buffers.Binary;
 using System.Text;
+using Corvanth.Game.Config;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
 using Corvanth.Game.Tests.Persist;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Config;
 

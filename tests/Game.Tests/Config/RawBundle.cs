@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using Corvanth.Game.Config;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.Game.Tests.Config;
 

@@ -1,3 +1,5 @@
+using Corvanth.Game.Config;
+
 namespace Corvanth.Game.Tests.Config;
 
 /// <summary>Paths of the checkout the tests were built from, and of the bundle the build shipped.</summary>

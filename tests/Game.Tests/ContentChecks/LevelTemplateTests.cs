@@ -1,3 +1,6 @@
+using Corvanth.Engine.Assets;
+using Corvanth.Game.Play;
+using Corvanth.Game.Progression;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.ContentChecks;

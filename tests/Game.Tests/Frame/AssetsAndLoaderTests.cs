@@ -1,11 +1,14 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
 
 namespace Corvanth.Game.Tests.Frame;
 
 [Collection("Engine")]
 public sealed class AssetsAndLoaderTests : IDisposable
 {
-    private readonly EngineHost _engine = new(new EngineOptions { Seed = 1 });
+    private readonly World _engine = new(new EngineOptions { Seed = 1 });
 
     public AssetsAndLoaderTests() => _engine.Scenes.CreateScene("test");
 

@@ -1,3 +1,6 @@
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Frame;
+
 namespace Corvanth.Game.Tests.Frame;
 
 [Collection("Engine")]

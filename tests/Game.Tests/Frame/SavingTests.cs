@@ -1,3 +1,6 @@
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Frame;
@@ -20,14 +23,14 @@ public sealed class SavingTests
             Assert.False(File.Exists(SaveFile(boot)));
 
             Save.Inventory.AddConsumableItem(EnumConsumable.COIN, 25);
-            boot.Engine.Pause(true);
+            boot.World.Pause(true);
             var first = File.ReadAllBytes(SaveFile(boot));
             Assert.Equal(0, first.Length % 16);
 
-            boot.Engine.Pause(false);
+            boot.World.Pause(false);
             boot.Step(3);
             Save.Inventory.AddConsumableItem(EnumConsumable.COIN, 5);
-            boot.Engine.Pause(true);
+            boot.World.Pause(true);
             var second = File.ReadAllBytes(SaveFile(boot));
 
             Assert.NotEqual(first, second);
@@ -51,7 +54,7 @@ public sealed class SavingTests
             {
                 boot.StepUntilStarted();
                 Save.Inventory.AddConsumableItem(EnumConsumable.COIN, 42);
-                boot.Engine.Quit();
+                boot.World.Quit();
             }
             string? loadLine = null;
             void Capture(string line) { if (line.Contains("Loading from file: ")) loadLine = line; }
@@ -99,7 +102,7 @@ public sealed class SavingTests
     {
         using var boot = new GameBoot();
         // the loading scene is up; the game scene has not started its sequence yet
-        boot.Engine.Pause(true);
+        boot.World.Pause(true);
         Assert.False(File.Exists(SaveFile(boot)));
     }
 }

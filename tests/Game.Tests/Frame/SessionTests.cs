@@ -1,3 +1,8 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Frame;

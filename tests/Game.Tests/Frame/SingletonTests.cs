@@ -1,4 +1,6 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 
 namespace Corvanth.Game.Tests.Frame;
 
@@ -16,7 +18,7 @@ public sealed class SingletonTests
     [Fact]
     public void A_singleton_is_found_never_made_and_survives_scene_changes()
     {
-        using var engine = new EngineHost(new EngineOptions());
+        using var engine = new World(new EngineOptions());
         engine.Scenes.CreateScene("one");
         Assert.Null(Singleton<Found>.Instance);
 
@@ -33,7 +35,7 @@ public sealed class SingletonTests
     [Fact]
     public void A_lazy_singleton_is_made_once_on_an_object_named_after_it()
     {
-        using var engine = new EngineHost(new EngineOptions());
+        using var engine = new World(new EngineOptions());
         engine.Scenes.CreateScene("one");
         var made = LazySingleton<Made>.Instance;
         Assert.Same(made, LazySingleton<Made>.Instance);

@@ -1,3 +1,7 @@
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Frame;

@@ -1,3 +1,7 @@
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]
@@ -5,10 +9,10 @@ public sealed class CheatsHotkeysTests
 {
     private static void PressSpace(WindowsScene s, CheatsHotkeys hotkeys)
     {
-        s.Engine.Input.SetKey(Key.Space, true);
+        s.World.Input.SetKey(Key.Space, true);
         s.Step();
         hotkeys.ToggleUI();
-        s.Engine.Input.SetKey(Key.Space, false);
+        s.World.Input.SetKey(Key.Space, false);
         s.Step();
     }
 
@@ -54,7 +58,7 @@ public sealed class CheatsHotkeysTests
         using var s = new WindowsScene();
         var hotkeys = SceneObject.Create("Cheats").AddComponent<CheatsHotkeys>();
         UI.ShowWindow<PlainWindow>();
-        s.Engine.Input.SetKey(Key.Space, true);
+        s.World.Input.SetKey(Key.Space, true);
         s.Step();
         Assert.True(hotkeys.IsDestroyed);
         Assert.Equal(new[] { "PlainWindow" }, s.Stack);

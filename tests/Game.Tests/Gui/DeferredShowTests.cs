@@ -1,3 +1,5 @@
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]

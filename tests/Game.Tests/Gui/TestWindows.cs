@@ -1,4 +1,9 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui;
+using Corvanth.Engine;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
 
 namespace Corvanth.Game.Tests.Gui;
 
@@ -115,9 +120,9 @@ public sealed class WindowsScene : IDisposable
 
     public WindowsScene(bool init = true)
     {
-        Engine = new Corvanth.Engine.Engine(new EngineOptions { Seed = 1 });
-        Engine.Scenes.CreateScene("t");
-        UiContent.Register(Engine.Resources);
+        World = new World(new EngineOptions { Seed = 1 });
+        World.Scenes.CreateScene("t");
+        UiContent.Register(World.Resources);
         Register<PlainWindow>(fullScreen: true);
         Register<OtherPlainWindow>(fullScreen: true);
         Register<FrontWindow>(fullScreen: true);
@@ -135,7 +140,7 @@ public sealed class WindowsScene : IDisposable
             UI.Init();
     }
 
-    public Corvanth.Engine.Engine Engine { get; }
+    public World World { get; }
 
     public WindowsController Controller => UI.Controller;
 
@@ -160,19 +165,19 @@ public sealed class WindowsScene : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(DT);
+            World.Step(DT);
     }
 
     public void Tap(float x, float y)
     {
-        Engine.Input.PressPointer(new Vector2(x, y));
-        Engine.Step(DT);
-        Engine.Input.ReleasePointer(new Vector2(x, y));
-        Engine.Step(DT);
+        World.Input.PressPointer(new Vector2(x, y));
+        World.Step(DT);
+        World.Input.ReleasePointer(new Vector2(x, y));
+        World.Step(DT);
     }
 
     private void Register<T>(bool fullScreen, Action<T>? more = null) where T : Window, new() =>
-        WindowTemplates.Register<T>(Engine.Resources, typeof(T).Name, window =>
+        WindowTemplates.Register<T>(World.Resources, typeof(T).Name, window =>
         {
             more?.Invoke(window);
             var face = SceneObject.CreateTemplate("Face", window.Transform);
@@ -185,7 +190,7 @@ public sealed class WindowsScene : IDisposable
             face.AddComponent<TapProbe>();
         });
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 }
 
 /// <summary>Notes a click on the window it belongs to.</summary>

@@ -1,3 +1,6 @@
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]

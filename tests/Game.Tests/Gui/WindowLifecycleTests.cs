@@ -1,3 +1,9 @@
+using Corvanth.Content.Gui;
+using Corvanth.Engine;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]
@@ -187,9 +193,9 @@ public sealed class WindowLifecycleTests
     [Fact]
     public void Without_window_templates_the_set_up_logs_the_loader_error_and_goes_on()
     {
-        using var engine = new Corvanth.Engine.Engine(new EngineOptions { Seed = 1 });
+        using var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
-        Corvanth.Content.WindowsRoot.Register(engine.Resources);
+        WindowsRoot.Register(engine.Resources);
         using var errors = new ErrorLines();
 
         UI.Init();
@@ -201,7 +207,7 @@ public sealed class WindowLifecycleTests
     [Fact]
     public void The_facade_refuses_work_before_its_set_up()
     {
-        using var engine = new Corvanth.Engine.Engine(new EngineOptions { Seed = 1 });
+        using var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
         // a controller of an engine that is gone does not count
         Assert.False(UI.IsInitialised);

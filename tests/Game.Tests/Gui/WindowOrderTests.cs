@@ -1,3 +1,7 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]
@@ -143,7 +147,7 @@ public sealed class WindowOrderTests
     public void Windows_lie_inside_the_safe_area_and_the_background_reaches_past_it()
     {
         using var s = new WindowsScene(init: false);
-        s.Engine.Screen.Set(360, 640, new Rect(0f, 40f, 360f, 560f));
+        s.World.Screen.Set(360, 640, new Rect(0f, 40f, 360f, 560f));
         UI.Init();
         s.Step(); // the safe area fits itself when it starts
         var plain = UI.ShowWindow<PlainWindow>();

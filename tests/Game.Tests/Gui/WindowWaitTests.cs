@@ -1,3 +1,6 @@
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Gui;
+
 namespace Corvanth.Game.Tests.Gui;
 
 [Collection("Engine")]

@@ -1,3 +1,5 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Gui;

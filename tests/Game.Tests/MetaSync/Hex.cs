@@ -1,3 +1,5 @@
+using Corvanth.Game.MetaSync;
+
 namespace Corvanth.Game.Tests.MetaSync;
 
 internal static class Hex

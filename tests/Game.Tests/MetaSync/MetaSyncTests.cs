@@ -1,3 +1,5 @@
+using Corvanth.Game.MetaSync;
+
 namespace Corvanth.Game.Tests.MetaSync;
 
 // Meta's log hooks are process-wide; the tests that replace them run one at a time.

@@ -1,3 +1,5 @@
+using Corvanth.Game.MetaSync;
+
 namespace Corvanth.Game.Tests.MetaSync;
 
 public class MsgPackWriterTests

@@ -1,3 +1,5 @@
+using Corvanth.Game.MetaSync;
+
 namespace Corvanth.Game.Tests.MetaSync;
 
 // Small records shaped like the generated ones, so the framework is tested apart from the game's layouts.

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Corvanth.Game.Persist;
 
 namespace Corvanth.Game.Tests.Persist;
 

@@ -1,3 +1,13 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Frame;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+using Corvanth.Tests.Shared;
+
 namespace Corvanth.Game.Tests.Persist;
 
 /// <summary>The save lifecycle on a real engine: its data folder, device id and preferences store.</summary>
@@ -7,12 +17,12 @@ public class GameDataTests : IDisposable
     private const string DEVICE = "device-0042";
 
     private readonly TempFolder _dir = new();
-    private readonly Engine.Engine _engine;
+    private readonly World _engine;
     private readonly Dictionary<uint, ConfInventoryItem> _items = new();
 
     public GameDataTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { DataFolder = _dir.Path, DeviceId = DEVICE });
+        _engine = new World(new EngineOptions { DataFolder = _dir.Path, DeviceId = DEVICE });
         _items[Inventory.COIN_ID] = new ConfConsumable { id = Inventory.COIN_ID, slotType = EnumSlotType.NONE };
     }
 

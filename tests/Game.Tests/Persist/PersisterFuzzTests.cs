@@ -1,3 +1,9 @@
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+using Corvanth.Tests.Shared;
+
 namespace Corvanth.Game.Tests.Persist;
 
 /// <summary>

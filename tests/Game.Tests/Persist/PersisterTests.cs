@@ -1,3 +1,8 @@
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Save;
+using Corvanth.Tests.Shared;
+
 namespace Corvanth.Game.Tests.Persist;
 
 public class PersisterTests : IDisposable

@@ -1,3 +1,10 @@
+using Corvanth.Engine;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Tests.Shared;
+
 namespace Corvanth.Game.Tests.Persist;
 
 /// <summary>Start-up steps 2 and 3 as the bootstrap runs them: game settings, the save hub, load or create.</summary>
@@ -7,7 +14,7 @@ public class SaveHubTests : IDisposable
     private const uint SKIN = 700;
 
     private readonly TempFolder _dir = new();
-    private readonly Engine.Engine _engine;
+    private readonly World _engine;
     private readonly Dictionary<uint, ConfInventoryItem> _items = new()
     {
         [Inventory.COIN_ID] = new ConfConsumable { id = Inventory.COIN_ID, slotType = EnumSlotType.NONE },
@@ -16,7 +23,7 @@ public class SaveHubTests : IDisposable
 
     public SaveHubTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { DataFolder = _dir.Path, DeviceId = "hub-device" });
+        _engine = new World(new EngineOptions { DataFolder = _dir.Path, DeviceId = "hub-device" });
         var levels = new ConfGameLevels();
         foreach (var (id, type) in new[] { (5u, EnumLevelType.COMMON), (7u, EnumLevelType.COMMON), (9u, EnumLevelType.BOSS) })
             levels.levels.Add(new ConfLevelData { levelID = id, levelType = type });

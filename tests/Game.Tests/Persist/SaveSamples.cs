@@ -1,3 +1,7 @@
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+
 namespace Corvanth.Game.Tests.Persist;
 
 /// <summary>Save records as a player would have them.</summary>

@@ -1,3 +1,9 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Persist;
 
 namespace Corvanth.Game.Tests.Progression;
@@ -8,7 +14,7 @@ public class BuffIconTests
     [Fact]
     public void Icon_IsLoadedFromItsResourcePath_OrAbsent()
     {
-        using var engine = new Engine.Engine();
+        using var engine = new World();
         var sprite = new Sprite("grenade buff");
         Resources.Register("UI/Buffs/grenade", sprite);
         var withIcon = new ConfBuff();

@@ -1,3 +1,7 @@
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+
 namespace Corvanth.Game.Tests.Progression;
 
 public class BuffTests

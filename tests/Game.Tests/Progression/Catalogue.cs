@@ -1,4 +1,7 @@
-using static Corvanth.Game.Records.EnumLevelType;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+using static Corvanth.Game.Records.Config.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 

@@ -1,9 +1,13 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Progression;
+
 namespace Corvanth.Game.Tests.Progression;
 
 [Collection("Engine")]
 public class ChestsGeneratorTests : IDisposable
 {
-    private readonly Engine.Engine _engine = new(new EngineOptions { Seed = 3 });
+    private readonly World _engine = new(new EngineOptions { Seed = 3 });
 
     public void Dispose() => _engine.Dispose();
 

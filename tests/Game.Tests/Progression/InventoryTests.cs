@@ -1,3 +1,8 @@
+using Corvanth.Game.Frame;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+
 namespace Corvanth.Game.Tests.Progression;
 
 public class InventoryTests

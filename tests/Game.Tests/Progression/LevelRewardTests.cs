@@ -1,3 +1,9 @@
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+
 namespace Corvanth.Game.Tests.Progression;
 
 [Collection("Engine")]

@@ -1,4 +1,10 @@
-using Corvanth.Game.Tests.Persist;
+using Corvanth.Engine;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Progression;
 
@@ -14,7 +20,7 @@ internal sealed class LevelRewardWorld : IDisposable
 
     public LevelRewardWorld(int seed = 7)
     {
-        Engine = new Engine.Engine(new EngineOptions { DataFolder = _dir.Path, Seed = seed, DeviceId = "reward-device" });
+        World = new World(new EngineOptions { DataFolder = _dir.Path, Seed = seed, DeviceId = "reward-device" });
         Catalogue.Load(new[] { EnumLevelType.COMMON, EnumLevelType.BOSS }, new uint[] { 1, 2 }, new[] { EnumLevelType.COMMON });
         foreach (var id in Skins)
             Items[id] = new ConfSkin { id = id, slotType = EnumSlotType.Slot2 };
@@ -23,7 +29,7 @@ internal sealed class LevelRewardWorld : IDisposable
         Load(0, 0);
     }
 
-    public Engine.Engine Engine { get; }
+    public World World { get; }
 
     public Dictionary<uint, ConfInventoryItem> Items { get; } = new();
 
@@ -70,7 +76,7 @@ internal sealed class LevelRewardWorld : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        World.Dispose();
         _dir.Dispose();
     }
 }

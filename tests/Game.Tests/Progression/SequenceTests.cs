@@ -1,6 +1,13 @@
+using Corvanth.Engine;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
 using Corvanth.Game.Tests.Persist;
+using Corvanth.Tests.Shared;
 using R3;
-using static Corvanth.Game.Records.EnumLevelType;
+using static Corvanth.Game.Records.Config.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 
@@ -9,11 +16,11 @@ namespace Corvanth.Game.Tests.Progression;
 public class SequenceTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly Engine.Engine _engine;
+    private readonly World _engine;
 
     public SequenceTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { DataFolder = _dir.Path, Seed = 11 });
+        _engine = new World(new EngineOptions { DataFolder = _dir.Path, Seed = 11 });
     }
 
     public void Dispose()

@@ -1,5 +1,10 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Persist;
-using static Corvanth.Game.Records.EnumLevelType;
+using Corvanth.Tests.Shared;
+using static Corvanth.Game.Records.Config.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 
@@ -7,11 +12,11 @@ namespace Corvanth.Game.Tests.Progression;
 public class SettingsTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly Engine.Engine _engine;
+    private readonly World _engine;
 
     public SettingsTests()
     {
-        _engine = new Engine.Engine(new EngineOptions { DataFolder = _dir.Path, Seed = 3 });
+        _engine = new World(new EngineOptions { DataFolder = _dir.Path, Seed = 3 });
     }
 
     public void Dispose()

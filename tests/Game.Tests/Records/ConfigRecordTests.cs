@@ -1,3 +1,6 @@
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records.Config;
+
 namespace Corvanth.Game.Tests.Records;
 
 public class ConfigRecordTests

@@ -1,3 +1,5 @@
+using Corvanth.Game.Persist;
+
 namespace Corvanth.Game.Tests.Records;
 
 public class HashTests

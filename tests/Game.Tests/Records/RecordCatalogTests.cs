@@ -1,4 +1,9 @@
 using System.Reflection;
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
 
 namespace Corvanth.Game.Tests.Records;
 

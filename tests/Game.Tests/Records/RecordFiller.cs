@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Corvanth.Game.MetaSync;
 
 namespace Corvanth.Game.Tests.Records;
 

@@ -1,3 +1,8 @@
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Save;
+
 namespace Corvanth.Game.Tests.Records;
 
 /// <summary>

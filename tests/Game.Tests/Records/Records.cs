@@ -1,3 +1,6 @@
+using Corvanth.Game.MetaSync;
+using Corvanth.Game.Records;
+
 namespace Corvanth.Game.Tests.Records;
 
 internal static class Records

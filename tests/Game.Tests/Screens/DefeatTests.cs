@@ -1,3 +1,6 @@
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Config;
+
 namespace Corvanth.Game.Tests.Screens;
 
 [Collection("Engine")]

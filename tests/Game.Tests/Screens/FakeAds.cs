@@ -1,3 +1,5 @@
+using Corvanth.Game.Services.Advertising;
+
 namespace Corvanth.Game.Tests.Screens;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
+using Corvanth.Game.Screens.Rewards;
+
 namespace Corvanth.Game.Tests.Screens;
 
 /// <summary>A previewer that only remembers what it was asked to show.</summary>

@@ -1,5 +1,16 @@
+using Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
 using Corvanth.Game.Tests.Support;
-using EngineHost = Corvanth.Engine.Engine;
 
 namespace Corvanth.Game.Tests.Screens;
 
@@ -23,7 +34,7 @@ internal sealed class PlayedGame : IDisposable
 
     public uint Coins => Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN);
 
-    public static PlayedGame Start(string? dataFolder = null, Action<EngineHost>? beforeStart = null)
+    public static PlayedGame Start(string? dataFolder = null, Action<World>? beforeStart = null)
     {
         var boot = new GameBoot(dataFolder, withLoader: true, beforeStart: beforeStart);
         try
@@ -54,13 +65,13 @@ internal sealed class PlayedGame : IDisposable
 
     public void Press(Component element)
     {
-        Boot.Engine.Input.PressPointer(ScreenOf(element));
+        Boot.World.Input.PressPointer(ScreenOf(element));
         Step();
     }
 
     public void Release()
     {
-        Boot.Engine.Input.ReleasePointer(Boot.Engine.Input.PointerPosition);
+        Boot.World.Input.ReleasePointer(Boot.World.Input.PointerPosition);
         Step();
     }
 

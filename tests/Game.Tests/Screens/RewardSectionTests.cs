@@ -1,3 +1,5 @@
+using Corvanth.Game.Screens.Rewards;
+
 namespace Corvanth.Game.Tests.Screens;
 
 [Collection("Engine")]

@@ -1,3 +1,11 @@
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Screens;
+using Corvanth.Game.Services.Languages;
+
 namespace Corvanth.Game.Tests.Screens;
 
 [Collection("Engine")]

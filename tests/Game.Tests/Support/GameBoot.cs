@@ -1,5 +1,7 @@
 using Corvanth.Content;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine;
+using Corvanth.Game.Frame;
 
 namespace Corvanth.Game.Tests.Support;
 
@@ -14,18 +16,18 @@ public sealed class GameBoot : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public GameBoot(string? dataFolder = null, bool withLoader = true, int seed = 7, Action<EngineHost>? beforeStart = null)
+    public GameBoot(string? dataFolder = null, bool withLoader = true, int seed = 7, Action<World>? beforeStart = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Engine = new EngineHost(new EngineOptions { DataFolder = DataFolder, Seed = seed, DeviceId = "test-device" });
-        ContentStartup.Register(Engine);
-        beforeStart?.Invoke(Engine);
-        Engine.Scenes.LoadScene(withLoader ? LoadingScene.NAME : GameScene.NAME);
+        World = new World(new EngineOptions { DataFolder = DataFolder, Seed = seed, DeviceId = "test-device" });
+        ContentStartup.Register(World);
+        beforeStart?.Invoke(World);
+        World.Scenes.LoadScene(withLoader ? LoadingScene.NAME : GameScene.NAME);
     }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public string DataFolder { get; }
 
@@ -34,7 +36,7 @@ public sealed class GameBoot : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(STEP);
+            World.Step(STEP);
     }
 
     /// <summary>Steps until the condition holds; fails the test past the frame limit.</summary>
@@ -44,7 +46,7 @@ public sealed class GameBoot : IDisposable
         {
             if (condition())
                 return frames;
-            Engine.Step(STEP);
+            World.Step(STEP);
         }
         throw new Xunit.Sdk.XunitException($"Condition not reached in {limit} frames.");
     }
@@ -53,7 +55,7 @@ public sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        World.Dispose();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }

@@ -1,3 +1,6 @@
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 [Collection("Engine")]

@@ -1,3 +1,9 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 [Collection("Engine")]
@@ -25,7 +31,7 @@ public sealed class CanvasExtensionsTests : IDisposable
     [Fact]
     public void The_canvas_rectangle_follows_the_screen_in_canvas_units()
     {
-        _engine.Engine.Screen.Set(720, 1280);
+        _engine.World.Screen.Set(720, 1280);
         var canvas = SceneObject.Create("canvas").AddComponent<Canvas>();
         canvas.SceneObject.AddComponent<RectTransform>();
 

@@ -1,3 +1,4 @@
+using Corvanth.Game.Util;
 using Ease = Corvanth.Game.Util.EasingFunction.Ease;
 
 namespace Corvanth.Game.Tests.Util;

@@ -1,4 +1,5 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
 
 namespace Corvanth.Game.Tests.Util;
 
@@ -9,19 +10,19 @@ public sealed class EngineScope : IDisposable
 
     public EngineScope(int seed = 1)
     {
-        Engine = new EngineHost(new EngineOptions { Seed = seed });
-        Scene = Engine.Scenes.CreateScene("test");
+        World = new World(new EngineOptions { Seed = seed });
+        Scene = World.Scenes.CreateScene("test");
     }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public Scene Scene { get; }
 
     public void Step(int frames = 1, float dt = STEP)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(dt);
+            World.Step(dt);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 }

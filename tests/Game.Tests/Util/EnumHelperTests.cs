@@ -1,3 +1,6 @@
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 public sealed class EnumHelperTests

@@ -1,4 +1,8 @@
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Util;
 
@@ -8,7 +12,7 @@ public sealed class RendererExtensionsTests
     [Fact]
     public void Sorting_orders_change_for_the_node_and_everything_below_it()
     {
-        using var engine = new EngineHost(new EngineOptions());
+        using var engine = new World(new EngineOptions());
         engine.Scenes.CreateScene("t");
         var root = SceneObject.Create("root");
         var top = root.AddComponent<ShapeRenderer>();
@@ -33,7 +37,7 @@ public sealed class RendererExtensionsTests
     [Fact]
     public void GetSprite_finds_the_first_sprite_renderer_below()
     {
-        using var engine = new EngineHost(new EngineOptions());
+        using var engine = new World(new EngineOptions());
         engine.Scenes.CreateScene("t");
         var root = SceneObject.Create("root");
         Assert.Null(root.GetSprite());

@@ -1,3 +1,9 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 [Collection("Engine")]

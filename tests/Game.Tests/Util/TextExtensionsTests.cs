@@ -1,3 +1,7 @@
+using Corvanth.Game.Frame;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 [Collection("Engine")]

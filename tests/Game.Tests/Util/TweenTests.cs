@@ -1,3 +1,7 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 [Collection("Engine")]

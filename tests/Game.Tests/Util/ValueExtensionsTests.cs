@@ -1,3 +1,5 @@
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 public sealed class ValueExtensionsTests

@@ -1,3 +1,6 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Util;
 
 public sealed class VectorExtensionsTests

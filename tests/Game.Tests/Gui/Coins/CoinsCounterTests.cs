@@ -1,4 +1,8 @@
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Screens;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Gui.Coins;
 

@@ -1,4 +1,6 @@
+using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Tests.Support;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Gui.Coins;
 

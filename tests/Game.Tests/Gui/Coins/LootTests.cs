@@ -1,3 +1,10 @@
+using Corvanth.Engine.Dynamics;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
 using Corvanth.Game.Tests.Screens;
 
 namespace Corvanth.Game.Tests.Gui.Coins;

@@ -1,3 +1,8 @@
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
 using Corvanth.Game.Tests.Screens;
 
 namespace Corvanth.Game.Tests.Gui.Shell;

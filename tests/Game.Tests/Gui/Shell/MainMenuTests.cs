@@ -1,3 +1,7 @@
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Services.Languages;
 using Corvanth.Game.Tests.Screens;
 
 namespace Corvanth.Game.Tests.Gui.Shell;
@@ -51,7 +55,7 @@ public sealed class MainMenuTests
             {
                 var win = game.Win(earned: 23);
                 game.Tap(win.RewardButtons.SkipButton!.Button!);
-                game.Boot.Engine.Quit();
+                game.Boot.World.Quit();
             }
 
             using var again = PlayedGame.Start(folder);

@@ -1,3 +1,9 @@
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Sounds;
 using Corvanth.Game.Tests.Screens;
 
 namespace Corvanth.Game.Tests.Gui.Shell;
@@ -61,7 +67,7 @@ public sealed class SettingsTests
     {
         using var game = PlayedGame.Start();
         var opened = new List<string>();
-        game.Boot.Engine.UrlOpener = opened.Add;
+        game.Boot.World.UrlOpener = opened.Add;
         var settings = Open(game);
 
         game.Tap(settings.GdprButton!);

@@ -1,3 +1,5 @@
+using Corvanth.Game.Frame;
+using Corvanth.Game.Screens.Widgets;
 using Corvanth.Game.Tests.Screens;
 
 namespace Corvanth.Game.Tests.Gui.Shell;

@@ -1,5 +1,14 @@
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Tutorial;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Control;
+using Corvanth.Game.Play.Interactables;
 using Corvanth.Game.Tests.Play;
 using Corvanth.Game.Tests.Play.Control;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Gui.Tutorial;
 
@@ -89,7 +98,7 @@ public sealed class TutorialTests
         run.Until(() => Window.IsHandShown, 3f);
         run.Seconds(1.5f);
         var squadControl = UI.GetOrCreateWindow<SquadControlWindow>()!;
-        var input = run.Boot.Engine.Input;
+        var input = run.Boot.World.Input;
         var first = run.Squad[0];
         var second = run.Squad[1];
 
@@ -125,7 +134,7 @@ public sealed class TutorialTests
     {
         using var run = LevelRun.Start(LESSON);
         run.Until(() => Window.IsHandShown, 3f);
-        var input = run.Boot.Engine.Input;
+        var input = run.Boot.World.Input;
         var first = run.Squad[0];
 
         input.PressPointer(Finger.ScreenOf(first.Transform.Position));

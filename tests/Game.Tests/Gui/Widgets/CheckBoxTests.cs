@@ -1,4 +1,6 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui.Widgets;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui.Widgets;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;
 

@@ -1,4 +1,9 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui.Widgets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tweening;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui.Widgets;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;
 

@@ -1,4 +1,7 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui.Widgets;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui.Widgets;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;
 

@@ -1,3 +1,6 @@
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Widgets;
+
 namespace Corvanth.Game.Tests.Gui.Widgets;
 
 [Collection("Engine")]

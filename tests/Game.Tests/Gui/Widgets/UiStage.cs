@@ -1,6 +1,11 @@
-using Corvanth.Content;
-using Corvanth.Game.Tests.Persist;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Content.Gui;
+using Corvanth.Content.Gui.Widgets;
+using Corvanth.Content.Languages;
+using Corvanth.Engine;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;
 
@@ -20,11 +25,11 @@ public sealed class UiStage : IDisposable
     {
         _ownsFolder = folder == null;
         _folder = folder ?? new TempFolder();
-        Engine = new EngineHost(new EngineOptions { DataFolder = _folder.Path, Seed = 3 });
-        LocalizationContent.Register(Engine.Resources);
-        WindowsRoot.Register(Engine.Resources);
-        SliderControlTemplate.Register(Engine.Resources);
-        Scene = Engine.Scenes.CreateScene("ui");
+        World = new World(new EngineOptions { DataFolder = _folder.Path, Seed = 3 });
+        LocalizationContent.Register(World.Resources);
+        WindowsRoot.Register(World.Resources);
+        SliderControlTemplate.Register(World.Resources);
+        Scene = World.Scenes.CreateScene("ui");
         if (withWindows)
             UI.Init();
         var canvasObject = SceneObject.Create("Canvas", Scene);
@@ -40,7 +45,7 @@ public sealed class UiStage : IDisposable
 
     public Transform Templates => TemplateRoot.Transform;
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public Scene Scene { get; }
 
@@ -54,14 +59,14 @@ public sealed class UiStage : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(DT);
+            World.Step(DT);
     }
 
     public void Tap(Vector2 at)
     {
-        Engine.Input.PressPointer(at);
+        World.Input.PressPointer(at);
         Step();
-        Engine.Input.ReleasePointer(at);
+        World.Input.ReleasePointer(at);
         Step();
     }
 
@@ -69,19 +74,19 @@ public sealed class UiStage : IDisposable
 
     public void Press(Vector2 at)
     {
-        Engine.Input.PressPointer(at);
+        World.Input.PressPointer(at);
         Step();
     }
 
     public void MoveTo(Vector2 at)
     {
-        Engine.Input.MovePointer(at);
+        World.Input.MovePointer(at);
         Step();
     }
 
     public void Release(Vector2 at)
     {
-        Engine.Input.ReleasePointer(at);
+        World.Input.ReleasePointer(at);
         Step();
     }
 
@@ -89,7 +94,7 @@ public sealed class UiStage : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        World.Dispose();
         if (_ownsFolder)
             _folder.Dispose();
     }

@@ -1,4 +1,10 @@
-using Corvanth.Content;
+using Corvanth.Content.Abilities;
+using Corvanth.Content.Levels;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Cameras;
 
 namespace Corvanth.Game.Tests.Play.Abilities;
 

@@ -1,5 +1,11 @@
-using Corvanth.Content;
+using Corvanth.Content.Abilities;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Progression;
 using Corvanth.Game.Tests.Support;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Play.Abilities;
 

@@ -1,3 +1,7 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Play.Abilities;

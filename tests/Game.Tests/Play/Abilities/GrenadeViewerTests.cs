@@ -1,3 +1,8 @@
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Play.Abilities;
@@ -41,7 +46,7 @@ public sealed class GrenadeViewerTests
         boot.Step();
         Assert.Equal(60f, camera.FieldOfView);
 
-        boot.Engine.Input.Scroll(3f);
+        boot.World.Input.Scroll(3f);
         boot.Step();
         var narrowed = 60f - 3f * 80f * GameBoot.STEP;
         Assert.Equal(narrowed, camera.FieldOfView, 0.001f);
@@ -51,11 +56,11 @@ public sealed class GrenadeViewerTests
 
         for (var i = 0; i < 20; i++)
         {
-            boot.Engine.Input.Scroll(10f);
+            boot.World.Input.Scroll(10f);
             boot.Step();
         }
         Assert.Equal(GrenadesZoom.MIN_ZOOM, camera.FieldOfView);
-        boot.Engine.Input.Scroll(-1000f);
+        boot.World.Input.Scroll(-1000f);
         boot.Step();
         Assert.Equal(GrenadesZoom.MAX_ZOOM, camera.FieldOfView);
     }
@@ -71,7 +76,7 @@ public sealed class GrenadeViewerTests
         var turner = grenade.AddComponent<RotateGrenades>();
         turner.rotSpeed = 5f;
         boot.Step();
-        var input = boot.Engine.Input;
+        var input = boot.World.Input;
         var onIt = camera.WorldToScreenPoint(grenade.Transform.Position);
         var at = new Vector2(onIt.X, onIt.Y);
 

@@ -1,11 +1,16 @@
-using Corvanth.Content;
+using Corvanth.Content.Abilities;
+using Corvanth.Engine.Controls;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Records.Config;
 
 namespace Corvanth.Game.Tests.Play.Abilities;
 
 /// <summary>A thumb on the ability buttons of a running level, through the engine's input layer.</summary>
 internal sealed class Thumb(LevelRun run)
 {
-    private InputState Input => run.Boot.Engine.Input;
+    private InputState Input => run.Boot.World.Input;
 
     public static ConfAbility Grenade(float value = 40f, float radius = 3f, uint count = 1) =>
         Ability(AbilityContent.EXPLOSIVE_GRENADE, "ExplosiveGrenade", value, radius, count);

@@ -1,5 +1,17 @@
 using System.Globalization;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Play.Interactables;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
 using Corvanth.Game.Tests.Support;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Play.Autoplay;
 

@@ -1,3 +1,6 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Interactables;
+
 namespace Corvanth.Game.Tests.Play.Autoplay;
 
 /// <summary>

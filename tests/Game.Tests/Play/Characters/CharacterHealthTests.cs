@@ -1,4 +1,7 @@
-namespace Corvanth.Game.Tests.Play;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Game.Tests.Play.Characters;
 
 public sealed class CharacterHealthTests
 {

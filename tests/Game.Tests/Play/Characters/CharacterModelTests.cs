@@ -1,6 +1,12 @@
-using Corvanth.Content;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Interactables;
+using Corvanth.Game.Tests.Play.Combat;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Characters;
 
 [Collection("Engine")]
 public sealed class CharacterModelTests

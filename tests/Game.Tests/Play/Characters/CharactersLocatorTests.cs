@@ -1,6 +1,7 @@
-using Corvanth.Content;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Tests.Play.Combat;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Characters;
 
 [Collection("Engine")]
 public sealed class CharactersLocatorTests

@@ -1,6 +1,10 @@
-using Corvanth.Content;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Tests.Play.Combat;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Characters;
 
 [Collection("Engine")]
 public sealed class SquadTests

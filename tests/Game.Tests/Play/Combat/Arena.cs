@@ -1,7 +1,16 @@
 using Corvanth.Content;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Content.Characters;
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+using Corvanth.Game.Services.Sounds;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Combat;
 
 /// <summary>
 /// A bare floor with a walkable area and the shipped character templates, for fights set up by hand:
@@ -14,11 +23,11 @@ public sealed class Arena : IDisposable
 
     public Arena(int seed = 3)
     {
-        Engine = new EngineHost(new EngineOptions { Seed = seed });
-        ContentStartup.Register(Engine);
-        if (!Engine.Resources.Contains(Sound.MANAGER_RESOURCE))
-            Engine.Resources.Register(Sound.MANAGER_RESOURCE, SilentSounds());
-        Scene = Engine.Scenes.CreateScene("arena");
+        World = new World(new EngineOptions { Seed = seed });
+        ContentStartup.Register(World);
+        if (!World.Resources.Contains(Sound.MANAGER_RESOURCE))
+            World.Resources.Register(Sound.MANAGER_RESOURCE, SilentSounds());
+        Scene = World.Scenes.CreateScene("arena");
         Root = SceneObject.Create("Arena", Scene);
         Sound.Init();
 
@@ -31,7 +40,7 @@ public sealed class Arena : IDisposable
         Surface.Floors = [new Rect(-HALF_SIZE, -HALF_SIZE, HALF_SIZE * 2f, HALF_SIZE * 2f)];
     }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public Scene Scene { get; }
 
@@ -81,7 +90,7 @@ public sealed class Arena : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(STEP);
+            World.Step(STEP);
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / STEP));
@@ -94,12 +103,12 @@ public sealed class Arena : IDisposable
         {
             if (condition())
                 return i * STEP;
-            Engine.Step(STEP);
+            World.Step(STEP);
         }
         throw new Xunit.Sdk.XunitException($"Condition not reached in {limitSeconds} s.");
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 
     /// <summary>Where the game's own sounds are not registered yet: the names the fights play, each a short silence.</summary>
     private static SceneObject SilentSounds()

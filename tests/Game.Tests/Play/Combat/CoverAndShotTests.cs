@@ -1,6 +1,10 @@
-using Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Combat;
 
 [Collection("Engine")]
 public sealed class CoverAndShotTests

@@ -1,6 +1,9 @@
-using Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Combat;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Combat;
 
 [Collection("Engine")]
 public sealed class EffectTests
@@ -52,7 +55,7 @@ public sealed class EffectTests
         Assert.True(effect.IsPlaying);
 
         var other = Thing(Vector3.Zero);
-        arena.Engine.Quit();
+        arena.World.Quit();
         other.SetActive(false);
         Assert.Null(other.GetComponent<ParticleDestroyInstance>()!.DestroyVFX);
     }

@@ -1,6 +1,7 @@
-using Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Engine.Pathfinding;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Combat;
 
 [Collection("Engine")]
 public sealed class TargetAndMovementTests

@@ -1,6 +1,7 @@
-using Corvanth.Content;
+using Corvanth.Content.Characters;
+using Corvanth.Game.Play.Characters;
 
-namespace Corvanth.Game.Tests.Play;
+namespace Corvanth.Game.Tests.Play.Combat;
 
 /// <summary>The shipped soldiers fight for seconds, not frames, and a cover decides a duel.</summary>
 [Collection("Engine")]

@@ -1,9 +1,14 @@
+using Corvanth.Engine.Controls;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Control;
+
 namespace Corvanth.Game.Tests.Play.Control;
 
 /// <summary>One finger on the screen of a running level, through the engine's input layer.</summary>
 internal sealed class Finger(LevelRun run)
 {
-    private InputState Input => run.Boot.Engine.Input;
+    private InputState Input => run.Boot.World.Input;
 
     public SquadControlWindow Window => UI.GetOrCreateWindow<SquadControlWindow>()!;
 

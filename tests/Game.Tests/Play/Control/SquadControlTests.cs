@@ -1,3 +1,9 @@
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Control;
+
 namespace Corvanth.Game.Tests.Play.Control;
 
 [Collection("Engine")]

@@ -1,3 +1,11 @@
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+using Corvanth.Game.Play.Health;
+using Corvanth.Game.Util;
+
 namespace Corvanth.Game.Tests.Play.Health;
 
 [Collection("Engine")]

@@ -1,4 +1,9 @@
-namespace Corvanth.Game.Tests.Play;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Game.Tests.Play.Interactables;
 
 [Collection("Engine")]
 public sealed class DoorAndUseTests

@@ -1,4 +1,15 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui.Widgets.Rewards;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
+using Corvanth.Game.Screens.Rewards;
+using Corvanth.Game.Screens.Widgets;
 
 namespace Corvanth.Game.Tests.Screens.Widgets;
 

@@ -1,3 +1,7 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
+
 namespace Corvanth.Game.Tests.Screens.Widgets;
 
 /// <summary>A stand-in for the market's previewers: it keeps the item it was asked to show.</summary>

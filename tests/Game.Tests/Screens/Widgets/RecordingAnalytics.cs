@@ -1,3 +1,5 @@
+using Corvanth.Game.Services.Analytics;
+
 namespace Corvanth.Game.Tests.Screens.Widgets;
 
 /// <summary>An analytics service that keeps the resource events it is sent.</summary>

@@ -1,4 +1,10 @@
-using Corvanth.Content;
+using Corvanth.Content.Gui.Widgets.Rewards;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+using Corvanth.Game.Screens;
 
 namespace Corvanth.Game.Tests.Screens.Widgets;
 

@@ -1,3 +1,6 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Screens.Widgets;
@@ -33,9 +36,9 @@ internal sealed class WidgetStage : IDisposable
     public void Tap(Component target)
     {
         var point = UI.Canvas.CanvasToScreen(target.GetComponent<RectTransform>()!.CanvasRect.Center);
-        Boot.Engine.Input.PressPointer(point);
+        Boot.World.Input.PressPointer(point);
         Boot.Step();
-        Boot.Engine.Input.ReleasePointer(point);
+        Boot.World.Input.ReleasePointer(point);
         Boot.Step();
     }
 

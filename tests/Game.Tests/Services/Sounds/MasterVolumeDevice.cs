@@ -1,3 +1,5 @@
+using Corvanth.Engine.Audio;
+
 namespace Corvanth.Game.Tests.Services.Sounds;
 
 /// <summary>A silent sound device that remembers the master volume it was last given and what it plays.</summary>

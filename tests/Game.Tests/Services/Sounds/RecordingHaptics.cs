@@ -1,3 +1,6 @@
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+
 namespace Corvanth.Game.Tests.Services.Sounds;
 
 /// <summary>A haptics device that writes down what it is asked to play.</summary>

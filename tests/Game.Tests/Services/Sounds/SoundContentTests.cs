@@ -1,4 +1,6 @@
-using Corvanth.Content;
+using Corvanth.Content.Sounds;
+using Corvanth.Engine.Audio;
+using Corvanth.Game.Services.Sounds;
 
 namespace Corvanth.Game.Tests.Services.Sounds;
 

@@ -1,5 +1,10 @@
-using Corvanth.Game.Tests.Persist;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Sounds;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Services.Sounds;
 
@@ -15,11 +20,11 @@ public sealed class SoundFixture : IDisposable
 
     public SoundFixture(bool soundOn = true, Action? beforeInit = null)
     {
-        Engine = new EngineHost(new EngineOptions { Seed = 5, DataFolder = _data.Path });
-        Engine.Scenes.CreateScene("test");
+        World = new World(new EngineOptions { Seed = 5, DataFolder = _data.Path });
+        World.Scenes.CreateScene("test");
         Device = new MasterVolumeDevice();
-        Engine.Service<AudioSystem>().Install(Device);
-        Engine.Resources.RegisterBuilder(Sound.MANAGER_RESOURCE, BuildTemplate);
+        World.Service<AudioSystem>().Install(Device);
+        World.Resources.RegisterBuilder(Sound.MANAGER_RESOURCE, BuildTemplate);
         Preferences.SetInt(GameSettings.SOUND_KEY, soundOn ? 1 : 0);
         Preferences.SetInt(GameSettings.VIBRATION_KEY, 1);
         GameSettings.LoadPlayerSettings();
@@ -27,14 +32,14 @@ public sealed class SoundFixture : IDisposable
         Sound.Init();
     }
 
-    public EngineHost Engine { get; }
+    public World World { get; }
 
     public MasterVolumeDevice Device { get; }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-            Engine.Step(STEP);
+            World.Step(STEP);
     }
 
     public static AudioClip Clip(string name, float seconds) =>
@@ -72,7 +77,7 @@ public sealed class SoundFixture : IDisposable
     public void Dispose()
     {
         GameSettings.SoundOutput = null;
-        Engine.Dispose();
+        World.Dispose();
         _data.Dispose();
     }
 }

@@ -1,3 +1,11 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Sounds;
+
 namespace Corvanth.Game.Tests.Services.Sounds;
 
 [Collection("Engine")]
@@ -219,7 +227,7 @@ public sealed class SoundServiceTests
         using (new SoundFixture())
             Assert.True(Sound.IsReady);
 
-        using var engine = new Corvanth.Engine.Engine(new EngineOptions { Seed = 1 });
+        using var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("test");
         Assert.False(Sound.IsReady);
         Assert.Equal("Sound is used before Sound.Init().", Assert.Throws<InvalidOperationException>(() => Sound.Play("shot")).Message);

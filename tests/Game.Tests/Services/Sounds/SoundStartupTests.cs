@@ -1,3 +1,9 @@
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Sounds;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Services.Sounds;

@@ -1,5 +1,9 @@
-using Corvanth.Game.Tests.Persist;
-using EngineHost = Corvanth.Engine.Engine;
+using Corvanth.Engine;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Sounds;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Services.Sounds;
 
@@ -7,12 +11,12 @@ namespace Corvanth.Game.Tests.Services.Sounds;
 public sealed class VibrationTests : IDisposable
 {
     private readonly TempFolder _data = new();
-    private readonly EngineHost _engine;
+    private readonly World _engine;
     private readonly RecordingHaptics _haptics = new();
 
     public VibrationTests()
     {
-        _engine = new EngineHost(new EngineOptions { Seed = 2, DataFolder = _data.Path });
+        _engine = new World(new EngineOptions { Seed = 2, DataFolder = _data.Path });
         _engine.Scenes.CreateScene("test");
     }
 

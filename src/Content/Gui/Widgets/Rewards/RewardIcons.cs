@@ -1,0 +1,53 @@
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.Content.Gui.Widgets.Rewards;
+
+/// <summary>
+/// The pictures the level reward and the buffs name in the configuration: each skin has an open
+/// picture and a dark hidden one that the reward bar fills over (only the hidden one has a mark, which
+/// the filling covers); each buff has an icon.
+/// </summary>
+public static class RewardIcons
+{
+    public const string SKINS = "UI/Icons/Skins/";
+    public const string BUFFS = "UI/Icons/Buffs/";
+    public const string HIDDEN = "Hidden";
+
+    public static readonly Color HiddenTint = Color.FromHex(0x3A465A);
+
+    private static readonly (string Name, Color Colour)[] _skins =
+    {
+        ("Urban", Color.FromHex(0x8C97A6)),
+        ("Arctic", Color.FromHex(0xDDE8F2)),
+        ("NightOps", Color.FromHex(0x5A6F94)),
+    };
+
+    private static readonly (string Name, Color Colour, SpriteShape Shape, string Glyph)[] _buffs =
+    {
+        ("Loot", Palette.Accent, SpriteShape.Circle, "2x"),
+        ("Health", Color.FromHex(0x4CC46A), SpriteShape.RoundedRectangle, "+"),
+        ("Damage", Palette.Enemy, SpriteShape.Triangle, "!"),
+    };
+
+    /// <summary>Registers every picture another part of the content has not registered already.</summary>
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var (name, colour) in _skins)
+        {
+            RegisterOnce(registry, SKINS + name, new Sprite(name, SpriteShape.RoundedRectangle, colour));
+            RegisterOnce(registry, SKINS + name + HIDDEN, new Sprite(name + HIDDEN, SpriteShape.RoundedRectangle, HiddenTint, "?"));
+        }
+        foreach (var (name, colour, shape, glyph) in _buffs)
+            RegisterOnce(registry, BUFFS + name, new Sprite(name, shape, colour, glyph));
+    }
+
+    private static void RegisterOnce(ResourceRegistry registry, string path, Sprite sprite)
+    {
+        if (!registry.Contains(path))
+            registry.Register(path, sprite);
+    }
+}

@@ -1,0 +1,131 @@
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Animation;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Gui.Tutorial;
+using Corvanth.Game.Play.Control;
+using Corvanth.Game.Play.Health;
+
+namespace Corvanth.Content.Gui.Windows;
+
+/// <summary>
+/// The window templates of level play made here: squad control (one invisible button over the whole
+/// screen that takes the finger), the health bars and the tutorial hand.
+/// </summary>
+public static class PlayWindows
+{
+    public const float BAR_WIDTH = 44f;
+    public const float BAR_HEIGHT = 6f;
+    public const float HAND_SIZE = 46f;
+
+    public static readonly Color BarBack = Color.FromHex(0x141A24, 0.75f);
+    public static readonly Color BarTrail = Color.FromHex(0xF4F1EA);
+    public static readonly Color[] PlayerBar = [Color.FromHex(0x2E7BEF), Color.FromHex(0x6FC2FF)];
+    public static readonly Color[] EnemyBar = [Color.FromHex(0xC7352C), Color.FromHex(0xFF7A52)];
+    public static readonly Color HostageBar = Color.FromHex(0xE8DCC0);
+    public static readonly Color Shield = Color.FromHex(0xF2B43A);
+
+    public static void Register(ResourceRegistry registry)
+    {
+        WindowTemplates.Register<SquadControlWindow>(registry, nameof(SquadControlWindow), BuildSquadControl);
+        WindowTemplates.Register<HealthWindow>(registry, nameof(HealthWindow), BuildHealth);
+        WindowTemplates.Register<TutorialWindow>(registry, nameof(TutorialWindow), BuildTutorial);
+    }
+
+    private static void BuildSquadControl(SquadControlWindow window)
+    {
+        // clear, yet it catches every touch that no window above it takes
+        var input = UiBuilder.Image("Input", window.Transform, Color.Clear);
+        input.RectTransform!.Stretch();
+        var button = input.SceneObject.AddComponent<Button>();
+        button.NormalColor = Color.White;
+        button.PressedColor = Color.White;
+        window._inputButton = button;
+    }
+
+    private static void BuildHealth(HealthWindow window)
+    {
+        var bars = UiBuilder.Element("Bars", window.Transform, out var barsRect);
+        barsRect.Stretch();
+        window._view = bars.Transform;
+        window._healthBar = HealthBarTemplate();
+    }
+
+    /// <summary>A bar: a dark back, the trailing bar in white and the main bar in the team's colours, the shield at its left end.</summary>
+    public static HealthBar HealthBarTemplate()
+    {
+        var root = SceneObject.CreateTemplate("HealthBar");
+        root.Layer = Layers.UI;
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH, BAR_HEIGHT));
+        var bar = root.AddComponent<HealthBar>();
+
+        var view = UiBuilder.Element("View", root.Transform, out var viewRect);
+        viewRect.Stretch();
+        var back = Bar("Back", view.Transform, BAR_WIDTH + 2f, BAR_HEIGHT + 2f, BarBack);
+        back.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-1f, 0f);
+        var second = Bar("Second", view.Transform, BAR_WIDTH, BAR_HEIGHT, BarTrail);
+        var main = Bar("Main", view.Transform, BAR_WIDTH, BAR_HEIGHT, HostageBar);
+
+        var shield = UiBuilder.Image("Shield", view.Transform, Shield, new Sprite("Shield", SpriteShape.Circle, glyph: "+"));
+        shield.RaycastTarget = false;
+        shield.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-9f, 0f), new Vector2(12f, 12f));
+        shield.SceneObject.SetActive(false);
+
+        bar._maxValue = BAR_WIDTH;
+        bar._view = view;
+        bar._healthSlider = main;
+        bar._secondHealthSlider = second;
+        bar._playerColor = PlayerBar;
+        bar._enemyColor = EnemyBar;
+        bar._shieldIcon = shield;
+        return bar;
+    }
+
+    // drawn from the left end, so a shorter bar shrinks toward it
+    private static RectangleShape Bar(string name, Transform parent, float width, float height, Color color)
+    {
+        var obj = UiBuilder.Element(name, parent, out var rect);
+        rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        var shape = obj.AddComponent<RectangleShape>();
+        shape.Width = width;
+        shape.Height = height;
+        shape.Pivot = new Vector2(0f, 0.5f);
+        shape.Color = color;
+        shape.GradientEnd = color;
+        return shape;
+    }
+
+    private static void BuildTutorial(TutorialWindow window)
+    {
+        var finger = UiBuilder.Element("Finger", window.Transform, out var fingerRect);
+        fingerRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HAND_SIZE, HAND_SIZE));
+        var animator = finger.AddComponent<Animator>();
+        animator.AddParameter(TutorialWindow.CLICK_PARAMETER, AnimatorParameterType.Bool);
+
+        var ring = UiBuilder.Image("Touch", finger.Transform, Palette.Accent.WithAlpha(0.85f), new Sprite("TouchRing", SpriteShape.Ring));
+        ring.RaycastTarget = false;
+        ring.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HAND_SIZE, HAND_SIZE));
+
+        // the hand hangs below its fingertip, which is the element's centre
+        var hand = UiBuilder.Element("Hand", finger.Transform, out var handRect);
+        handRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HAND_SIZE, HAND_SIZE));
+        var palm = UiBuilder.Image("Palm", hand.Transform, Palette.TextLight.WithAlpha(0.95f), new Sprite("Palm", SpriteShape.RoundedRectangle));
+        palm.RaycastTarget = false;
+        palm.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(6f, -24f), new Vector2(26f, 24f));
+        var tip = UiBuilder.Image("Tip", hand.Transform, Palette.TextLight.WithAlpha(0.95f), new Sprite("Tip", SpriteShape.RoundedRectangle));
+        tip.RaycastTarget = false;
+        tip.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(10f, 22f));
+        var dot = UiBuilder.Image("Dot", hand.Transform, Palette.Accent, new Sprite("Dot", SpriteShape.Circle));
+        dot.RaycastTarget = false;
+        dot.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8f, 8f));
+
+        var press = finger.AddComponent<TutorialHandPress>();
+        press._hand = hand.Transform;
+        press._touchRing = ring.SceneObject;
+        finger.SetActive(false);
+        window._finger = finger;
+    }
+}

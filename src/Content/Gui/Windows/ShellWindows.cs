@@ -1,0 +1,157 @@
+using Corvanth.Content.Gui.Widgets;
+using Corvanth.Content.Gui.Widgets.Rewards;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Gui.Widgets;
+using Corvanth.Game.Services.Languages;
+
+namespace Corvanth.Content.Gui.Windows;
+
+/// <summary>
+/// The templates of the screens around the levels: the main menu over the waiting level, settings,
+/// the legal information, the purchase dialog and the debug screen.
+/// </summary>
+public static class ShellWindows
+{
+    /// <summary>The caption's term: it reads "Level {INDEX}".</summary>
+    public const string LEVEL_TERM = "Level";
+
+    public static void Register(ResourceRegistry registry)
+    {
+        WindowTemplates.Register<MainWindow>(registry, nameof(MainWindow), BuildMain);
+        WindowTemplates.Register<SettingsWindow>(registry, nameof(SettingsWindow), BuildSettings);
+        WindowTemplates.Register<GDPRWindow>(registry, nameof(GDPRWindow), BuildLegal);
+        WindowTemplates.Register<ConfirmationWindow>(registry, nameof(ConfirmationWindow), BuildConfirmation);
+        WindowTemplates.Register<TestPlayWindow>(registry, nameof(TestPlayWindow), BuildTestPlay);
+    }
+
+    private static void BuildMain(MainWindow window)
+    {
+        var root = window.Transform;
+
+        var caption = UiBuilder.Element("LevelCaption", root, out var captionRect);
+        captionRect.Place(ScreenKit.Top, new Vector2(0f, -92f), new Vector2(300f, 64f));
+        var parameters = caption.AddComponent<LocalizationParams>();
+        var title = ScreenKit.Label("Text", caption.Transform, LEVEL_TERM, 44f, Palette.TextLight, bold: true);
+        title.Stretched();
+        title.OutlineColor = ScreenKit.Outline;
+        window._levelNumberParameter = parameters;
+
+        var hint = ScreenKit.Label("Hint", root, "Drag from a soldier to lead the squad", 15f, Palette.TextLight.WithAlpha(0.85f));
+        hint.At(ScreenKit.Top, new Vector2(0f, -140f), new Vector2(300f, 24f));
+        hint.OutlineColor = ScreenKit.Outline;
+
+        window._playButton = ScreenKit.BlockButton("PlayButton", root, "Play", ScreenKit.Go, ScreenKit.GoLip,
+            ScreenKit.Bottom, new Vector2(0f, 96f), new Vector2(230f, 76f), fontSize: 34f);
+        window._playButtonAction = EnumPlayButtonAction.ON_CLICK;
+
+        // the buffs above the play button; their buttons show only in a build with the buff section
+        BuffSectionWidget.Build(root).Rect().Place(ScreenKit.Bottom, new Vector2(0f, 196f),
+            new Vector2(3 * BuffSectionWidget.BUTTON_WIDTH + 2 * BuffSectionWidget.GAP, BuffSectionWidget.BUTTON_HEIGHT));
+
+        var settings = ScreenKit.RoundButton("SettingsButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+            new Vector2(14f, -14f), 46f);
+        ScreenKit.Gear(settings.Transform, 28f, Palette.TextLight, ScreenKit.QuietLip);
+        window._settingsButton = settings;
+
+        var shop = ScreenKit.BlockButton("ShopButton", root, "Shop", ScreenKit.Gold, ScreenKit.GoldLip,
+            new Vector2(1f, 0f), new Vector2(-16f, 200f), new Vector2(96f, 52f), fontSize: 20f, textColor: ScreenKit.Ink);
+        window._shopButton = shop;
+    }
+
+    private static void BuildSettings(SettingsWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(300f, 372f));
+        var face = panel.Transform.GetChild(0);
+
+        ScreenKit.Label("Title", face, "Settings", 28f, Palette.TextLight, bold: true)
+            .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(200f, 40f));
+        window._closeButton = ScreenKit.CloseButton(face, ScreenKit.TopRight, new Vector2(-10f, -10f));
+
+        window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
+        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -140f);
+
+        window._gdprButton = ScreenKit.BlockButton("GdprButton", face, "Legal", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);
+
+        // last, so its open list draws over the rows below it
+        var language = Row(face, "LanguageRow", "Language", -196f);
+        var list = WidgetTemplates.LanguageDropdown(language, "LanguageList");
+        list.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 44f));
+    }
+
+    private static CheckBox SwitchRow(Transform parent, string name, string term, float y)
+    {
+        var box = WidgetTemplates.CheckBox(Row(parent, name, term, y), "Box");
+        box.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, WidgetTemplates.CheckBoxSize);
+        return box;
+    }
+
+    private static Transform Row(Transform parent, string name, string term, float y)
+    {
+        var row = UiBuilder.Element(name, parent, out var rect);
+        rect.Place(ScreenKit.Top, new Vector2(0f, y), new Vector2(250f, 44f));
+        ScreenKit.Label("Label", row.Transform, term, 22f, Palette.TextLight, alignment: TextAnchor.MiddleLeft)
+            .At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 36f));
+        return row.Transform;
+    }
+
+    private static void BuildLegal(GDPRWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(300f, 300f));
+        var face = panel.Transform.GetChild(0);
+
+        ScreenKit.Label("Title", face, "Legal", 26f, Palette.TextLight, bold: true)
+            .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(190f, 40f));
+        window._closeButton = ScreenKit.CloseButton(face, ScreenKit.TopRight, new Vector2(-10f, -10f));
+        ScreenKit.Label("Body", face, "Opens in your browser", 18f, Palette.TextDim)
+            .At(ScreenKit.Top, new Vector2(0f, -80f), new Vector2(250f, 30f));
+        window._privacyButton = ScreenKit.BlockButton("PrivacyButton", face, "Privacy Policy", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Bottom, new Vector2(0f, 92f), new Vector2(240f, 54f), fontSize: 20f);
+        window._termsButton = ScreenKit.BlockButton("TermsButton", face, "Terms of Service", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);
+    }
+
+    private static void BuildConfirmation(ConfirmationWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(290f, 330f));
+        var face = panel.Transform.GetChild(0);
+
+        ScreenKit.Label("Title", face, "Buy this item?", 26f, Palette.TextLight, bold: true)
+            .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(220f, 40f));
+        window.closeButton = ScreenKit.CloseButton(face, ScreenKit.TopRight, new Vector2(-10f, -10f));
+        var picture = UiBuilder.Image("Image", face, Color.White);
+        picture.RaycastTarget = false;
+        picture.At(ScreenKit.Center, new Vector2(0f, 20f), new Vector2(120f, 120f));
+        window.image = picture;
+
+        var buy = ScreenKit.BlockButton("BuyButton", face, null, ScreenKit.Gold, ScreenKit.GoldLip,
+            ScreenKit.Bottom, new Vector2(0f, 22f), new Vector2(200f, 62f), textColor: ScreenKit.Ink);
+        var face2 = buy.Transform.GetChild(0);
+        // the price with the coin beside it is the label
+        ScreenKit.CoinMark("Coin", face2, new Vector2(0.5f, 0.5f), new Vector2(-44f, 0f), 30f);
+        window.priceText = ScreenKit.Number("Price", face2, "0", 28f, ScreenKit.Ink)
+            .At(ScreenKit.Center, new Vector2(18f, 0f), new Vector2(110f, 40f));
+        window.buyButton = buy;
+    }
+
+    private static void BuildTestPlay(TestPlayWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        window.winButton = ScreenKit.BlockButton("WinButton", root, "Win", ScreenKit.Go, ScreenKit.GoLip,
+            ScreenKit.Center, new Vector2(0f, 50f), new Vector2(200f, 64f));
+        window.loseButton = ScreenKit.BlockButton("LoseButton", root, "Lose", ScreenKit.Danger, ScreenKit.Danger.WithAlpha(0.7f),
+            ScreenKit.Center, new Vector2(0f, -40f), new Vector2(200f, 64f));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvanth.Engine.Dynamics.Geometry;
+
+internal enum PhysicsShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}

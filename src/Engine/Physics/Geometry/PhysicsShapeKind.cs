@@ -1,8 +1,0 @@
-namespace Corvanth.Engine;
-
-internal enum PhysicsShapeKind
-{
-    Sphere,
-    Box,
-    Capsule,
-}

@@ -1,0 +1,190 @@
+namespace Corvanth.Engine.SceneGraph;
+
+/// <summary>
+/// The build list and the loaded scenes. Scenes are built by code registered under a name; their
+/// index in the build list is their build index. Loads are additive. An asynchronous load advances one
+/// stage per frame: built (progress 0.9), then, once activation is allowed, live and done.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string SURVIVORS_SCENE = "DontDestroyOnLoad";
+
+    private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly List<PendingOperation> _pending = new();
+
+    internal SceneManager()
+    {
+        Survivors = new Scene(this, SURVIVORS_SCENE, -1) { IsLoaded = true };
+    }
+
+    /// <summary>Objects that survive scene changes live here.</summary>
+    public Scene Survivors { get; }
+
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes in load order, without the survivors' scene.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public int SceneCount => _loaded.Count;
+
+    /// <summary>Appends a scene to the build list and returns its build index.</summary>
+    public int AddToBuild(string name, Action<Scene> build)
+    {
+        if (_buildList.Any(s => s.Name == name))
+            throw new InvalidOperationException($"Scene {name} is already in the build list.");
+        _buildList.Add((name, build));
+        return _buildList.Count - 1;
+    }
+
+    public int GetBuildIndex(string name) => _buildList.FindIndex(s => s.Name == name);
+
+    public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
+
+    public Scene? GetSceneByBuildIndex(int index) => _loaded.FirstOrDefault(s => s.BuildIndex == index);
+
+    /// <summary>An empty scene made at run time; it becomes active when none is.</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(this, name, -1) { IsLoaded = true };
+        _loaded.Add(scene);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    /// <summary>Loads a scene of the build list at once, added to the loaded ones; active when none is.</summary>
+    public Scene LoadScene(string name)
+    {
+        var scene = Build(name);
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>Starts an additive load; set <see cref="SceneLoadOperation.AllowSceneActivation"/> false to hold it at 0.9.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var index = GetBuildIndex(name);
+        if (index < 0)
+            throw new InvalidOperationException($"Scene {name} is not in the build list.");
+        var op = new SceneLoadOperation(new Scene(this, name, index));
+        _pending.Add(new PendingOperation(op, Unload: false));
+        return op;
+    }
+
+    /// <summary>Starts unloading the loaded scene of that build index; null when none is loaded.</summary>
+    public SceneLoadOperation? UnloadSceneAsync(int buildIndex)
+    {
+        var scene = GetSceneByBuildIndex(buildIndex);
+        if (scene == null)
+            return null;
+        var op = new SceneLoadOperation(scene);
+        _pending.Add(new PendingOperation(op, Unload: true));
+        return op;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene == Survivors)
+            throw new InvalidOperationException($"Scene {scene.Name} cannot be made active.");
+        ActiveScene = scene;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.GetRootObjects())
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var all = new List<T>();
+        var buffer = new List<T>();
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.GetRootObjects())
+            {
+                root.GetComponentsInChildren(buffer, includeInactive);
+                all.AddRange(buffer);
+            }
+        }
+        return all;
+    }
+
+    private IEnumerable<Scene> ScenesToSearch()
+    {
+        foreach (var s in _loaded)
+        {
+            if (s.IsLoaded)
+                yield return s;
+        }
+        yield return Survivors;
+    }
+
+    /// <summary>Advances every pending load or unload by one stage; called at the start of a frame.</summary>
+    internal void Tick()
+    {
+        foreach (var p in _pending.ToArray())
+        {
+            if (p.Unload)
+            {
+                Unload(p.Operation.Scene);
+                p.Operation.Complete();
+                _pending.Remove(p);
+                continue;
+            }
+            var op = p.Operation;
+            if (op.Progress < 0.9f)
+            {
+                BuildInto(op.Scene);
+                op.Progress = 0.9f;
+            }
+            else if (op.AllowSceneActivation)
+            {
+                Activate(op.Scene);
+                op.Complete();
+                _pending.Remove(p);
+            }
+        }
+    }
+
+    private Scene Build(string name)
+    {
+        var index = GetBuildIndex(name);
+        if (index < 0)
+            throw new InvalidOperationException($"Scene {name} is not in the build list.");
+        var scene = new Scene(this, name, index);
+        BuildInto(scene);
+        return scene;
+    }
+
+    private void BuildInto(Scene scene) => _buildList[scene.BuildIndex].Build(scene);
+
+    private void Activate(Scene scene)
+    {
+        _loaded.Add(scene);
+        scene.IsLoaded = true;
+        ActiveScene ??= scene;
+        foreach (var root in scene.GetRootObjects().ToArray())
+            root.RefreshLifecycle();
+    }
+
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.GetRootObjects().ToArray())
+            root.DestroyTreeNow();
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene)
+            ActiveScene = _loaded.FirstOrDefault();
+    }
+
+    private sealed record PendingOperation(SceneLoadOperation Operation, bool Unload);
+}

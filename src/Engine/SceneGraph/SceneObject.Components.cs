@@ -1,0 +1,142 @@
+namespace Corvanth.Engine.SceneGraph;
+
+public sealed partial class SceneObject
+{
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} is not a component.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object {Name}.");
+        component.Attach(this);
+        _components.Add(component);
+        component.RefreshLifecycle();
+        return component;
+    }
+
+    /// <summary>Component removal at destruction (no callbacks: the caller ran them).</summary>
+    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+
+    /// <summary>Used by the copier: a component appears with its fields already set, before any callback.</summary>
+    internal void AddCopiedComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+    }
+
+    /// <summary>The first component of type T (classes or interfaces), or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed)
+                return c;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                results.Add(t);
+        }
+    }
+
+    /// <summary>This object first, then its descendants depth-first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                results.Add(t);
+        }
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(results, includeInactive);
+    }
+
+    /// <summary>This object, then its ancestors.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the callbacks that the current state asks for, for this object and its subtree.</summary>
+    internal void RefreshLifecycle()
+    {
+        // components may add components or children while waking up: walk over copies
+        foreach (var c in _components.ToArray())
+            c.RefreshLifecycle();
+        foreach (var child in Transform.Children.ToArray())
+            child.SceneObject.RefreshLifecycle();
+    }
+}

@@ -1,7 +1,0 @@
-namespace Corvanth.Engine;
-
-public enum LineEndCap
-{
-    None,
-    Round,
-}

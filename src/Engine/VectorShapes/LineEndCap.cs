@@ -1,0 +1,7 @@
+namespace Corvanth.Engine.VectorShapes;
+
+public enum LineEndCap
+{
+    None,
+    Round,
+}

@@ -1,0 +1,149 @@
+using Corvanth.Engine.Assets;
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+
+namespace Corvanth.Engine;
+
+/// <summary>
+/// One running world: scenes, clock, routines, input, resources, preferences and the systems that
+/// modules add (physics, tweens, UI). The game reaches it through static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Resources"/>, ...) that go to <see cref="Current"/>.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? _current;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<IInputSystem> _inputSystems = new();
+    private readonly List<Component> _phaseBuffer = new();
+    private readonly string? _deviceIdOverride;
+    private string? _dataFolder;
+    private string? _deviceId;
+    private FilePreferences? _preferences;
+    private bool _quitRequested;
+
+    public World(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _dataFolder = options.DataFolder;
+        _deviceIdOverride = options.DeviceId;
+        Clock = new FrameClock { FixedDeltaTime = options.FixedDeltaTime };
+        Routines = new RoutineScheduler(Clock);
+        Random = new RandomGenerator(options.Seed);
+        Screen.Set(options.ScreenWidth, options.ScreenHeight);
+        _current = this;
+    }
+
+    /// <summary>The engine the static facades use: the one made last and not yet disposed.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    internal static bool IsCurrentManager(SceneManager manager) => _current != null && _current.Scenes == manager;
+
+    public FrameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public RandomGenerator Random { get; }
+    public SceneManager Scenes { get; } = new();
+    public ResourceRegistry Resources { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Opens a web page; set by the host.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The game asked to quit; the host ends the loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested => _quitRequested;
+
+    public int CaughtExceptionCount { get; private set; }
+
+    public string DataFolder
+    {
+        get
+        {
+            if (_dataFolder == null)
+            {
+                _dataFolder = Path.Combine(Path.GetTempPath(), "corvanth-engine-" + Environment.ProcessId + "-" + GetHashCode());
+            }
+            Directory.CreateDirectory(_dataFolder);
+            return _dataFolder;
+        }
+    }
+
+    public FilePreferences Preferences => _preferences ??= new FilePreferences(DataFolder);
+
+    public string DeviceId => _deviceId ??= _deviceIdOverride ?? DeviceIdentity.Resolve(DataFolder);
+
+    /// <summary>A module's per-engine service, made on first use; input, fixed-step and frame systems join the loop.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var service = new T();
+        _services[typeof(T)] = service;
+        if (service is IFixedStepSystem f)
+            _fixedSystems.Add(f);
+        if (service is IFrameSystem fr)
+            _frameSystems.Add(fr);
+        if (service is IInputSystem input)
+            _inputSystems.Add(input);
+        return service;
+    }
+
+    public bool HasService<T>() where T : class => _services.ContainsKey(typeof(T));
+
+    public void Dispose()
+    {
+        if (_current == this)
+            _current = null;
+    }
+
+    internal void RequestQuit() => _quitRequested = true;
+
+    internal void NotifyHierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Grows whenever a live object moves in the tree; renderers may cache on it.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void RegisterLive(Component c) => _live.Add(c);
+
+    internal void UnregisterLive(Component c) => _live.Remove(c);
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
+
+    internal void QueueDestroy(Component c) => _componentDestroyQueue.Add(c);
+
+    /// <summary>Calls a callback, sending what it throws to the engine log.</summary>
+    internal static void Invoke(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            ReportCaught(e);
+        }
+    }
+
+    /// <summary>An exception from game code that the engine caught (callback, routine): counted and logged.</summary>
+    internal static void ReportCaught(Exception e)
+    {
+        if (_current != null)
+            _current.CaughtExceptionCount++;
+        EngineLog.Exception(e);
+    }
+}

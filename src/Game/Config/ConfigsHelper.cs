@@ -1,0 +1,30 @@
+using Corvanth.Engine.Assets;
+using Corvanth.Game.Frame;
+
+namespace Corvanth.Game.Config;
+
+/// <summary>
+/// For tools and editors: a separate <see cref="Configs"/> read from the game's bundle resource, and the
+/// string ids of its entries, made on first use and kept.
+/// </summary>
+public static class ConfigsHelper
+{
+    public const string BUNDLE_RESOURCE = "ext_config/configs/packed_bundle";
+
+    private static Configs? _configs;
+    private static string[]? _list;
+
+    public static Configs GetConfigs()
+    {
+        if (_configs == null)
+        {
+            var bundle = Assets<BinaryAsset>.Load(BUNDLE_RESOURCE);
+            var configs = new Configs();
+            configs.Load(new MemoryStream(bundle.Bytes, writable: false));
+            _configs = configs;
+        }
+        return _configs;
+    }
+
+    public static string[] GetConfigsList() => _list ??= GetConfigs().GetList();
+}

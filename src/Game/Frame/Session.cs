@@ -1,0 +1,143 @@
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+
+namespace Corvanth.Game.Frame;
+
+/// <summary>
+/// Builds, launches, clears and rebuilds the one level that exists at a time, and counts the coins
+/// earned in the current attempt. The level built is always the player's current level.
+/// </summary>
+public sealed class Session : Component
+{
+    public const string LEVEL_HOLDER_NAME = "LevelHolder";
+    public const string LEVEL_NAME_FORMAT = "Level {0}";
+
+    private int _earnedCoinsAmount;
+
+    public event Action? OnLevelStarted;
+    public event Action<EnumLevelResult>? OnLevelEnded;
+    public event Action? OnLevelSkip;
+
+    /// <summary>The level built last; kept through <see cref="TryClear"/>.</summary>
+    public Level? Level { get; private set; }
+
+    /// <summary>Parent of the built level; null after <see cref="TryClear"/>.</summary>
+    public SceneObject? LevelHolder { get; private set; }
+
+    public int EarnedCoins => _earnedCoinsAmount;
+
+    public static Session Create() => SceneObject.Create("Session").AddComponent<Session>();
+
+    public void Init()
+    {
+    }
+
+    public void CreateLevel() => StartRoutine(BuildRoutine());
+
+    /// <summary>Hides every visible window, then builds the player's current level.</summary>
+    public void BuildLevel()
+    {
+        UI.HideVisibleStack();
+        StartRoutine(BuildRoutine());
+    }
+
+    public void Restart() => BuildLevel();
+
+    public void SkipLevel()
+    {
+        OnLevelSkip?.Invoke();
+        Save.Progress.IncreaseLevel();
+        BuildLevel();
+    }
+
+    public void LaunchLevel()
+    {
+        StartRoutine(LaunchRoutine());
+        OnLevelStarted?.Invoke();
+    }
+
+    public void CreateAndLaunchLevel() => StartRoutine(CreateAndLaunchRoutine());
+
+    public void AddEarnedCoins(int amount) => _earnedCoinsAmount += amount;
+
+    public void MultiplyEarnedCoins(int multiplier) => _earnedCoinsAmount *= multiplier;
+
+    public void SaveEarnedCoins()
+    {
+        Save.Inventory.AddConsumableItem(EnumConsumable.COIN, (uint)Math.Max(0, _earnedCoinsAmount));
+        _earnedCoinsAmount = 0;
+    }
+
+    public void TryClear()
+    {
+        if (LevelHolder == null)
+            return;
+        if (Level != null)
+            Level.OnEnded -= OnLevelEndedHandler;
+        foreach (var child in LevelHolder.Transform.Children.ToArray())
+            SceneObject.Destroy(child.SceneObject);
+        SceneObject.Destroy(LevelHolder);
+        LevelHolder = null;
+    }
+
+    public void CreateLevelById(uint level)
+    {
+        LevelHolder ??= SceneObject.Create(LEVEL_HOLDER_NAME);
+        var copy = SceneObject.Instantiate(LevelSettings.GetPrefabByID(level), LevelHolder.Transform);
+        copy.Name = string.Format(LEVEL_NAME_FORMAT, level);
+        Level = copy.GetComponent<Level>()
+            ?? throw new InvalidOperationException($"Level template {level} has no Level component.");
+    }
+
+    private void OnLevelEndedHandler(EnumLevelResult result)
+    {
+        if (result == EnumLevelResult.WIN)
+            Save.Progress.IncreaseLevel();
+        OnLevelEnded?.Invoke(result);
+    }
+
+    private IEnumerator<Wait> BuildRoutine()
+    {
+        // coins of an attempt that was not paid (a defeat) are gone with it: the counter shows only
+        // what the player has
+        _earnedCoinsAmount = 0;
+        UI.ShowWindow<MainWindow>();
+        var counter = UI.GetOrCreateWindow<CoinsCounterWindow>()
+            ?? throw new InvalidOperationException("The coin counter window could not be made.");
+        counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
+        counter.Show();
+        TryClear();
+        CreateLevelById(Save.Progress.LevelId);
+        Level!.OnEnded += OnLevelEndedHandler;
+        Level.Init();
+        yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> LaunchRoutine()
+    {
+        _earnedCoinsAmount = 0;
+        UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
+        var levelId = Save.Progress.LevelId;
+        // the first level description with this id, in configuration order
+        var description = GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
+            ?? throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No level description has this id.");
+        if (description.Abilities.Length > 0)
+            UI.ShowWindow<AbilityWindow, ConfAbility[]>(description.Abilities);
+        Level!.Play();
+        yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> CreateAndLaunchRoutine()
+    {
+        yield return Wait.For(BuildRoutine());
+        LaunchLevel();
+    }
+}

@@ -1,0 +1,41 @@
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+
+namespace Corvanth.Game.Gui.Shell;
+
+/// <summary>The legal information: buttons that open the publisher's privacy policy and terms of service in the browser.</summary>
+public sealed class GDPRWindow : ParameterlessWindow
+{
+    public static readonly string PRIVACY_URL = Settings.PRIVACY_URL;
+    public static readonly string TESMS_OF_SERVICE_URL = Settings.TERMS_OF_SERVICE_URL;
+
+    internal Button? _closeButton;
+    internal Button? _privacyButton;
+    internal Button? _termsButton;
+
+    public override int ZOrder => -10;
+
+    public Button? PrivacyButton => _privacyButton;
+
+    public Button? TermsButton => _termsButton;
+
+    public Button? CloseButton => _closeButton;
+
+    protected override void OnInit()
+    {
+        if (_closeButton != null)
+            _closeButton.OnClick += Close;
+        if (_privacyButton != null)
+            _privacyButton.OnClick += OnClickPrivacyButton;
+        if (_termsButton != null)
+            _termsButton.OnClick += OnClickTermsButton;
+    }
+
+    public void OnClickPrivacyButton() => OpenURL(PRIVACY_URL);
+
+    public void OnClickTermsButton() => OpenURL(TESMS_OF_SERVICE_URL);
+
+    /// <summary>Hands the address to the platform's page opener, which opens only https pages.</summary>
+    public void OpenURL(string url) => Application.OpenUrl(url);
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+using Corvanth.Game.Services.Languages;
+
+namespace Corvanth.Game.Gui.Shell;
+
+/// <summary>
+/// The main menu over the waiting level: the level caption, play, settings, and the shop when the
+/// build has one. Play hides the menu and launches the level.
+/// </summary>
+public sealed class MainWindow : ParameterlessWindow
+{
+    public const string LEVEL_PARAMETER = "INDEX";
+
+    internal Button? _playButton;
+    internal EnumPlayButtonAction _playButtonAction = EnumPlayButtonAction.ON_CLICK;
+    internal Button? _shopButton;
+    internal Button? _settingsButton;
+    internal LocalizationParams? _levelNumberParameter;
+
+    [NonSerialized] private IBuffSection? _buffSection;
+
+    public Button? PlayButton => _playButton;
+
+    public Button? ShopButton => _shopButton;
+
+    public Button? SettingsButton => _settingsButton;
+
+    public EnumPlayButtonAction PlayButtonAction => _playButtonAction;
+
+    public IBuffSection? BuffSection => _buffSection;
+
+    /// <summary>The value the caption's "INDEX" shows.</summary>
+    public string? LevelNumber => _levelNumberParameter?.GetParameterValue(LEVEL_PARAMETER);
+
+    protected override void OnInit()
+    {
+        if (_playButton != null)
+        {
+            if (_playButtonAction == EnumPlayButtonAction.ON_DOWN)
+                _playButton.SceneObject.AddComponent<PointerEvents>().Down += _ => Play();
+            else
+                _playButton.OnClick += Play;
+        }
+
+        if (_shopButton != null)
+        {
+            _shopButton.SceneObject.SetActive(Settings.SHOP_ENABLE);
+            _shopButton.OnClick += OpenShop;
+        }
+
+        if (_settingsButton != null)
+            _settingsButton.OnClick += () => UI.ShowWindow<SettingsWindow>();
+
+        _buffSection = GetComponentInChildren<IBuffSection>(includeInactive: true);
+        _buffSection?.Init();
+    }
+
+    protected override void OnShowed() => SyncLevelNumber();
+
+    public void Play()
+    {
+        Hide();
+        var session = Singleton<G>.Instance?.Session
+            ?? throw new InvalidOperationException("Play needs the game's session.");
+        session.LaunchLevel();
+    }
+
+    /// <summary>The caption shows the number of completed levels plus one.</summary>
+    public void SyncLevelNumber() =>
+        _levelNumberParameter?.SetParameterValue(LEVEL_PARAMETER, (Save.Progress.Level + 1).ToString(CultureInfo.InvariantCulture));
+
+    // the market screens are not part of this build; the button that opens them is hidden
+    private void OpenShop() => Log.Error("MainWindow: the market is not part of this build.");
+}

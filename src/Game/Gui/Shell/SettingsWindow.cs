@@ -1,0 +1,75 @@
+using Corvanth.Engine.UI;
+using Corvanth.Game.Gui.Widgets;
+using Corvanth.Game.Progression;
+
+namespace Corvanth.Game.Gui.Shell;
+
+/// <summary>
+/// The sound and vibration switches, and the way to the legal information. The switches are read
+/// when the screen is made; closing destroys it, so every opening reads them afresh.
+/// </summary>
+public sealed class SettingsWindow : ParameterlessWindow
+{
+    internal Button? _closeButton;
+    internal CheckBox? _soundBox;
+    internal CheckBox? _vibrationBox;
+    internal Button? _backupItemsButton;
+    internal Button? _gdprButton;
+    internal CheckBox? _adsBox;
+    internal CheckBox? _ccpaBox;
+
+    public override int ZOrder => -5;
+
+    public CheckBox? SoundBox => _soundBox;
+
+    public CheckBox? VibrationBox => _vibrationBox;
+
+    public Button? CloseButton => _closeButton;
+
+    public Button? GdprButton => _gdprButton;
+
+    protected override void OnInit()
+    {
+        if (_closeButton != null)
+            _closeButton.OnClick += Close;
+        if (_soundBox != null)
+        {
+            _soundBox.SetState(GameSettings.SoundIsActive);
+            _soundBox.OnChangeState += OnSoundBoxClick;
+        }
+        if (_vibrationBox != null)
+        {
+            _vibrationBox.SetState(GameSettings.VibrationIsActive);
+            _vibrationBox.OnChangeState += OnVibrationBoxClick;
+        }
+        if (_backupItemsButton != null)
+            _backupItemsButton.OnClick += OnBackupItemsClick;
+        if (_gdprButton != null)
+            _gdprButton.OnClick += OpenInformationWindow;
+        if (_ccpaBox != null)
+        {
+            _ccpaBox.SetInteractable(false);
+            _ccpaBox.SetState(false);
+            _ccpaBox.OnChangeState += OnCCPABoxClick;
+            _ccpaBox.SceneObject.SetActive(false);
+        }
+        if (_adsBox != null)
+        {
+            _adsBox.OnChangeState += OnAdsBoxClick;
+            _adsBox.SetState(true);
+            _adsBox.SetInteractable(true);
+        }
+    }
+
+    public void OpenInformationWindow() => UI.ShowWindow<GDPRWindow>();
+
+    public void OnSoundBoxClick(bool isCheckboxEnabled) => GameSettings.SoundToggle();
+
+    public void OnVibrationBoxClick(bool isCheckboxEnabled) => GameSettings.VibrationToggle();
+
+    public void OnBackupItemsClick() { }
+
+    public void OnAdsBoxClick(bool isCheckboxEnabled) { }
+
+    public void OnCCPABoxClick(bool isCheckboxEnabled) { }
+}

@@ -1,0 +1,46 @@
+using Corvanth.Game.Config;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Config;
+
+namespace Corvanth.Game.Persist;
+
+/// <summary>
+/// The single progress, inventory and buff objects of the run. <see cref="Init(Configs)"/> creates them,
+/// in that order, once the game settings are loaded (progress reads the level catalogue when created).
+/// </summary>
+public static class Save
+{
+    private static PlayerProgress? _progress;
+    private static Inventory? _inventory;
+    private static Buffs? _buffs;
+
+    public static PlayerProgress Progress => _progress ?? throw NotReady();
+
+    public static Inventory Inventory => _inventory ?? throw NotReady();
+
+    public static Buffs Buffs => _buffs ?? throw NotReady();
+
+    public static bool IsReady => _progress != null;
+
+    /// <summary>Creates the hub's objects; inventory stacks look their items up in <paramref name="configs"/>.</summary>
+    public static void Init(Configs configs)
+    {
+        ArgumentNullException.ThrowIfNull(configs);
+        Init(id => configs.Find<ConfInventoryItem>(id));
+    }
+
+    /// <summary>Creates the hub's objects with an item lookup of the caller's; replaces any earlier ones.</summary>
+    public static void Init(Func<uint, ConfInventoryItem?> findItem)
+    {
+        ArgumentNullException.ThrowIfNull(findItem);
+        _progress = new PlayerProgress();
+        _inventory = new Inventory(findItem);
+        _buffs = new Buffs();
+    }
+
+    /// <summary>The hub's objects in the order they are registered with <see cref="GameData"/>.</summary>
+    public static IPersistent[] All => new IPersistent[] { Progress, Inventory, Buffs };
+
+    private static InvalidOperationException NotReady() =>
+        new("The save hub is used before Save.Init (call it after GameSettings.Load)");
+}

@@ -1,0 +1,170 @@
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Util;
+
+namespace Corvanth.Game.Play.Autoplay;
+
+/// <summary>Fights: for one soldier, the enemy to take on and the spot to do it from.</summary>
+public sealed partial class AutoTactics
+{
+    private bool CanReachFightFor(Soldier enemy, List<Soldier> squad, Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    {
+        var at = enemy.GetPosition();
+        var range = PlayerRange() - RANGE_MARGIN;
+        var spots = Field.Spots;
+        foreach (var soldier in squad)
+        {
+            var distance = fields[soldier].Distance;
+            for (var i = 0; i < spots.Count; i++)
+            {
+                if (!float.IsPositiveInfinity(distance[i]) && Battlefield.FlatDistance(spots[i], at) < range && Field.Sees(spots[i], at))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private (AutoCommand Command, float Priority)? FightCommand(float now, Soldier soldier, List<Soldier> enemies, HashSet<Soldier> guards,
+        (float[] Distance, int[] Previous) field, List<Vector3> reserved)
+    {
+        if (enemies.Count == 0)
+            return null;
+        _orders.TryGetValue(soldier, out var order);
+        var here = soldier.GetPosition();
+        var hereThreat = Field.ThreatAt(here);
+        var range = soldier.Attacker.AttackDistance;
+
+        // still on its way, or just sent: let the order work
+        if (order != null && now - order.Time < ORDER_PATIENCE)
+            return null;
+        if (order is { Kind: AutoCommandKind.MOVE } && soldier.Movement.IsGoing && order.Foe is { } walkingFor && Battlefield.IsAlive(walkingFor))
+            return null;
+
+        // shooting from here has done nothing to its enemy for a while: what looked like a clear line is not
+        Soldier? stalled = null;
+        if (order is { Kind: AutoCommandKind.ATTACK, Foe: { } locked } && Battlefield.IsAlive(locked) && !soldier.Movement.IsGoing
+            && now - order.Time > STALL_SECONDS && locked.Health.CurrentHealth >= order.FoeHealth)
+        {
+            stalled = locked;
+            if (_graph.Nearest(here) is var spotHere and >= 0)
+                BadSpots(soldier).Add(spotHere);
+        }
+
+        // the enemies worth weighing: the nearest few, the ones that matter, the one it fights now
+        var weighed = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).Take(ENEMIES_WEIGHED).ToHashSet();
+        weighed.UnionWith(guards.Where(Battlefield.IsAlive));
+        if (soldier.Attacker.Target is Soldier current && Battlefield.IsAlive(current) && current.Team == TeamEnum.ENEMY)
+            weighed.Add(current);
+
+        var engaged = new HashSet<Soldier>();
+        foreach (var (mate, o) in _orders)
+        {
+            if (mate != soldier && Battlefield.IsAlive(mate) && o.Foe is { } foe)
+                engaged.Add(foe);
+        }
+
+        (Soldier Foe, int Spot, float Cost)? best = null;
+        (Soldier Foe, float Cost)? fromHere = null;
+        foreach (var enemy in weighed)
+        {
+            var bonus = (engaged.Contains(enemy) ? FOCUS_BONUS : 0f) + (guards.Contains(enemy) ? GUARD_BONUS : 0f)
+                + (1f - enemy.Health.Amount) * 10f;
+            var spot = BestSpot(soldier, enemy, field.Distance, reserved, range - RANGE_MARGIN, out var cost);
+            if (spot >= 0 && (best == null || cost - bonus < best.Value.Cost))
+                best = (enemy, spot, cost - bonus);
+            var ownCover = soldier.Movement.Cover;
+            if (enemy != stalled && Field.CanHit(here, enemy.GetPosition(), range - 0.3f, ownCover))
+            {
+                var c = hereThreat * THREAT_COST - bonus;
+                if (fromHere == null || c < fromHere.Value.Cost)
+                    fromHere = (enemy, c);
+            }
+        }
+
+        // good enough where it stands: keep its fire on the enemy it was placed for
+        if (fromHere is { } stay && (best == null || stay.Cost <= best.Value.Cost + 3f))
+        {
+            var foe = stay.Foe;
+            if (soldier.Attacker.IsTargetLocked && soldier.Attacker.Target == foe)
+                return null;
+            if (Battlefield.FlatDistance(here, foe.GetPosition()) > range - 0.15f || !IsOnScreen(here)
+                || !TryTouchPoint(foe.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
+                return null;
+            return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = foe }, 10f + hereThreat);
+        }
+
+        if (best is not { } go)
+        {
+            // nowhere to shoot it from that can be seen: walk up to the nearest
+            var nearest = weighed.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
+            if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest && soldier.Movement.IsGoing)
+                return null;
+            if (!TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
+                return TowardCommand(soldier, nearest.GetPosition()) is { } toward ? (toward, 5f) : null;
+            return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest }, 5f);
+        }
+
+        var target = Field.Spots[go.Spot];
+        if (Battlefield.FlatDistance(target, here) < 0.6f)
+        {
+            // it stands there already and still cannot shoot: that spot lies
+            BadSpots(soldier).Add(go.Spot);
+            return null;
+        }
+        var visible = OnScreenAlong(go.Spot, field.Previous);
+        if (visible < 0)
+            return null;
+        // cut short at the screen's edge, a step that small only makes the view sway
+        if (visible != go.Spot && Battlefield.FlatDistance(Field.Spots[visible], here) < 2f)
+            return null;
+        // sent back and forth between two spots: stay and let it fight from here
+        if (Wavers(soldier, Field.Spots[visible], now))
+            return null;
+        reserved.Add(Field.Spots[visible]);
+        var command = new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier, Target = go.Foe };
+        return (command, 8f + hereThreat);
+    }
+
+    private int BestSpot(Soldier soldier, Soldier enemy, float[] distance, List<Vector3> reserved, float range, out float cost)
+    {
+        cost = float.PositiveInfinity;
+        var best = -1;
+        var at = enemy.GetPosition();
+        var spots = Field.Spots;
+        _badSpots.TryGetValue(soldier, out var bad);
+        var mates = Field.Squad.Where(s => s != soldier && Battlefield.IsAlive(s) && !s.Movement.IsGoing).Select(s => s.GetPosition()).ToList();
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var walk = distance[i];
+            if (float.IsPositiveInfinity(walk) || !_free[i] || walk >= cost)
+                continue;
+            var p = spots[i];
+            if (Battlefield.FlatDistance(p, at) >= range || (bad != null && bad.Contains(i)))
+                continue;
+            if (Near(p, reserved) || Near(p, mates))
+                continue;
+            var c = walk + Threat(i) * THREAT_COST;
+            if (c >= cost || !Field.CanHit(p, at, range, _spotCovers[i]))
+                continue;
+            cost = c;
+            best = i;
+        }
+        return best;
+    }
+
+    private static bool Near(Vector3 p, List<Vector3> points)
+    {
+        foreach (var q in points)
+        {
+            if (Battlefield.FlatDistance(p, q) < SPREAD)
+                return true;
+        }
+        return false;
+    }
+
+    private HashSet<int> BadSpots(Soldier soldier)
+    {
+        if (!_badSpots.TryGetValue(soldier, out var set))
+            _badSpots[soldier] = set = new HashSet<int>();
+        return set;
+    }
+}

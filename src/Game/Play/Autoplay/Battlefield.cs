@@ -1,0 +1,222 @@
+using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Pathfinding;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Game.Play.Autoplay;
+
+/// <summary>
+/// The level as a player reads it from the screen: where the soldiers, enemies, covers and objects
+/// stand, which floor is open, and who could see and shoot whom from where. Sight is blocked by walls
+/// and closed doors; a shot by every cover but the one the shooter stands in. Answers about fixed
+/// things are kept until the walkable area changes (a door opens).
+/// </summary>
+public sealed class Battlefield
+{
+    /// <summary>Spacing of the standing spots considered, in metres.</summary>
+    public const float SPOT_SPACING = 0.5f;
+    /// <summary>Height of the line a shot follows (below a cover's top, above the floor).</summary>
+    public const float FIRE_HEIGHT = 1.1f;
+    private const float KEY_SCALE = 4f;
+    private const int FIRE_HITS = 16;
+
+    private readonly Dictionary<LineKey, bool> _sight = new();
+    private readonly Dictionary<FireKey, bool> _fire = new();
+    private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
+    private readonly List<Vector3> _spots = new();
+    private int _graphVersion = -1;
+    private int _sightMask = (1 << LayerMask.WALL) | (1 << LayerMask.DOOR) | (1 << LayerMask.OBSTACLE);
+
+    public Battlefield(Level level)
+    {
+        Level = level ?? throw new ArgumentNullException(nameof(level));
+        Covers = level.GetComponentsInChildren<Cover>().ToArray();
+        Surface = level.GetComponentInChildren<NavSurface>();
+    }
+
+    public Level Level { get; }
+
+    public Cover[] Covers { get; }
+
+    public NavSurface? Surface { get; }
+
+    /// <summary>The living soldiers of the squad.</summary>
+    public IReadOnlyList<Soldier> Squad => Level.PlayerSquad.Soldiers;
+
+    /// <summary>Living enemy soldiers.</summary>
+    public IEnumerable<Soldier> Enemies =>
+        Level.CharactersOnLevel.OfType<Soldier>().Where(s => s.Team == TeamEnum.ENEMY && IsAlive(s));
+
+    /// <summary>Objects still to be used (closed doors, ticking bombs, waiting hostages).</summary>
+    public IEnumerable<Interactable> OpenInteractables =>
+        Level.InteractablesOnLevel.Where(i => i.IsAlive && !i.Interacted);
+
+    /// <summary>Standing spots on the open floor, every <see cref="SPOT_SPACING"/> metres.</summary>
+    public IReadOnlyList<Vector3> Spots
+    {
+        get
+        {
+            Refresh();
+            return _spots;
+        }
+    }
+
+    public static bool IsAlive(Character c) => c.IsAlive && c.Health.IsAlive;
+
+    /// <summary>Forgets what was worked out when the floor changed (a door opened, a cover fell).</summary>
+    public void Refresh()
+    {
+        var version = Navigation.Graph?.Version ?? -1;
+        if (version == _graphVersion)
+            return;
+        _graphVersion = version;
+        _sight.Clear();
+        _fire.Clear();
+        if (Squad.Count > 0 && Squad[0].Attacker._obstacleMask.Value != 0)
+            _sightMask = Squad[0].Attacker._obstacleMask;
+        BuildSpots();
+    }
+
+    /// <summary>Nothing that blocks sight lies between the two points (at a soldier's eye line).</summary>
+    public bool Sees(Vector3 start, Vector3 to)
+    {
+        Refresh();
+        var key = new LineKey(Key(start), Key(to));
+        if (_sight.TryGetValue(key, out var seen))
+            return seen;
+        var up = Vector3.UnitY * SoldierAttacker.SIGHT_HEIGHT;
+        var v = Flat(to - start);
+        var distance = v.Length();
+        seen = distance <= 0f || !Physics.Raycast((start with { Y = 0f }) + up, v / distance, distance, _sightMask, QueryTriggerInteraction.Ignore);
+        _sight[key] = seen;
+        _sight[new LineKey(key.B, key.A)] = seen;
+        return seen;
+    }
+
+    /// <summary>A shot from <paramref name="start"/> to <paramref name="to"/> meets no cover but <paramref name="own"/>.</summary>
+    public bool FireClear(Vector3 start, Vector3 to, Cover? own)
+    {
+        Refresh();
+        var key = new FireKey(Key(start), Key(to), own == null ? 0 : Array.IndexOf(Covers, own) + 1);
+        if (_fire.TryGetValue(key, out var clear))
+            return clear;
+        clear = true;
+        var v = Flat(to - start);
+        var distance = v.Length();
+        if (distance > 0f)
+        {
+            var count = Physics.RaycastNonAlloc((start with { Y = FIRE_HEIGHT }), v / distance, _hits, distance, 1 << LayerMask.COVER, QueryTriggerInteraction.Ignore);
+            for (var i = 0; i < count && clear; i++)
+            {
+                if (_hits[i].Collider.SceneObject.GetComponent<Cover>() is { } cover && cover != own)
+                    clear = false;
+            }
+        }
+        _fire[key] = clear;
+        return clear;
+    }
+
+    /// <summary>The cover whose standing zone holds the point (the nearest one when zones overlap).</summary>
+    public Cover? CoverAt(Vector3 point)
+    {
+        Cover? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var cover in Covers)
+        {
+            if (!cover.IsAlive || ZoneOf(cover) is not { } zone)
+                continue;
+            var b = zone.Bounds;
+            if (point.X < b.Min.X || point.X > b.Max.X || point.Z < b.Min.Z || point.Z > b.Max.Z)
+                continue;
+            var d = FlatDistance(point, cover.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = cover;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A shooter standing at <paramref name="from"/> (in the cover there) hits a figure at <paramref name="to"/>.</summary>
+    public bool CanHit(Vector3 from, Vector3 to, float range, Cover? own) =>
+        FlatDistance(from, to) < range && Sees(from, to) && FireClear(from, to, own);
+
+    /// <summary>The enemy, where it stands, can shoot a soldier standing at the spot.</summary>
+    public bool Threatens(Soldier enemy, Vector3 spot, float margin = 0.3f) =>
+        CanHit(enemy.GetPosition(), spot, enemy.Attacker.AttackDistance + margin, enemy.HasMovement ? enemy.Movement.Cover : null);
+
+    /// <summary>Damage per second an enemy deals while it fires, reloads included.</summary>
+    public static float DamagePerSecond(Soldier soldier)
+    {
+        var gun = soldier.Attacker._gun;
+        if (gun == null)
+            return 0f;
+        var shots = Math.Max(1, gun.MaxAmmo);
+        var cycle = shots * gun._countDownForShooting + (gun.Ammo == Gun.AmmoType.WITHRELOAD ? gun._timeForReload : 0f);
+        return cycle <= 0f ? gun.Damage : gun.Damage * shots / cycle;
+    }
+
+    /// <summary>Damage per second that the living enemies could pour on a soldier at the spot.</summary>
+    public float ThreatAt(Vector3 spot)
+    {
+        var threat = 0f;
+        foreach (var enemy in Enemies)
+        {
+            if (enemy.InStun && enemy.StunRemaining > 1f)
+                continue;
+            if (Threatens(enemy, spot))
+                threat += DamagePerSecond(enemy);
+        }
+        return threat;
+    }
+
+    public static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static BoxCollider? ZoneOf(Cover cover)
+    {
+        foreach (var box in cover.SceneObject.GetComponents<BoxCollider>())
+        {
+            if (box.IsTrigger)
+                return box;
+        }
+        return null;
+    }
+
+    private void BuildSpots()
+    {
+        _spots.Clear();
+        if (Surface == null)
+            return;
+        var origin = Surface.Transform.Position;
+        var seen = new HashSet<(int, int)>();
+        foreach (var floor in Surface.Floors)
+        {
+            for (var x = floor.X + SPOT_SPACING / 2f; x < floor.X + floor.Width; x += SPOT_SPACING)
+            {
+                for (var z = floor.Y + SPOT_SPACING / 2f; z < floor.Y + floor.Height; z += SPOT_SPACING)
+                {
+                    var point = new Vector3(origin.X + x, origin.Y, origin.Z + z);
+                    if (!seen.Add(((int)MathF.Round(point.X * KEY_SCALE), (int)MathF.Round(point.Z * KEY_SCALE))))
+                        continue;
+                    if (Navigation.SamplePosition(point, 0.05f, out var hit) && hit.Distance < 0.05f)
+                        _spots.Add(hit.Position);
+                }
+            }
+        }
+    }
+
+    private static (int X, int Z) Key(Vector3 p) => ((int)MathF.Round(p.X * KEY_SCALE), (int)MathF.Round(p.Z * KEY_SCALE));
+
+    private readonly record struct LineKey((int X, int Z) A, (int X, int Z) B);
+
+    private readonly record struct FireKey((int X, int Z) A, (int X, int Z) B, int Cover);
+}

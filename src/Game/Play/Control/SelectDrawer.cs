@@ -1,0 +1,86 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.Tweening;
+using Corvanth.Engine.VectorShapes;
+
+namespace Corvanth.Game.Play.Control;
+
+/// <summary>
+/// The dashed ring under a selectable thing: it grows in and fades in when shown, shrinks and fades
+/// out when hidden, and its dashes run around while it shows.
+/// </summary>
+public sealed class SelectDrawer : Component
+{
+    public const float HEIGHT = 0.1f;
+
+    internal DiscShape? _selectedRing;
+    internal Color _color = Color.White;
+    internal float _discStartRadius = 0.25f;
+    internal float _discRadius = 0.5f;
+    internal float _showTime = 0.2f;
+    internal float _offsetChangeSpeed = 0.5f;
+
+    [NonSerialized] private Color _transparentColor;
+    [NonSerialized] private bool _showed = true;
+    [NonSerialized] private Tweener? _animation;
+
+    public bool IsShown => _showed;
+
+    public Color RingColor => _selectedRing?.Color ?? Color.Clear;
+
+    public float RingRadius => _selectedRing?.Radius ?? 0f;
+
+    protected override void Awake()
+    {
+        _transparentColor = _color.WithAlpha(0f);
+        if (_selectedRing != null)
+            _selectedRing.Radius = _discRadius;
+        // just over the ground, so the floor never covers it
+        Transform.LocalPosition = new Vector3(0f, HEIGHT, 0f);
+    }
+
+    protected override void Update()
+    {
+        if (_showed && _selectedRing != null)
+            _selectedRing.DashOffset += Time.DeltaTime * _offsetChangeSpeed;
+    }
+
+    protected override void OnDestroy() => _animation?.Kill();
+
+    public void Enable()
+    {
+        if (_showed)
+            return;
+        Animate(0f, 1f);
+        _showed = true;
+    }
+
+    public void Disable()
+    {
+        if (!_showed)
+            return;
+        Animate(1f, 0f);
+        _showed = false;
+    }
+
+    public void SetColor(Color color)
+    {
+        _color = color;
+        _transparentColor = color.WithAlpha(0f);
+    }
+
+    private void Animate(float from, float to)
+    {
+        _animation?.Kill();
+        _animation = Tweens.Value(from, to, _showTime, ShowRing).SetLink(this);
+    }
+
+    private void ShowRing(float t)
+    {
+        if (_selectedRing == null)
+            return;
+        _selectedRing.Color = Color.Lerp(_transparentColor, _color, t);
+        _selectedRing.Radius = Mathf.Lerp(_discStartRadius, _discRadius, t);
+    }
+}

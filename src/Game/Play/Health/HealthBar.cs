@@ -1,0 +1,178 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Tweening;
+using Corvanth.Engine.UI;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Util;
+
+namespace Corvanth.Game.Play.Health;
+
+/// <summary>
+/// A character's health over its head on the UI canvas. Hidden until the character is first hit or
+/// stands in cover; then the main bar moves quickly to the new health and the trailing bar follows
+/// after a delay, so the lost amount shows for a moment. A shield shows while in cover.
+/// </summary>
+public sealed class HealthBar : Component
+{
+    public const float HEIGHT_OFFSET = 2.1f;
+
+    internal float _maxValue = 56f;
+    internal SceneObject? _view;
+    internal RectangleShape? _healthSlider;
+    internal RectangleShape? _secondHealthSlider;
+    internal float _animTime = 0.15f;
+    internal float _secondDelayTime = 0.35f;
+    internal float _secondAnimTime = 0.4f;
+    internal Color[] _playerColor = [];
+    internal Color[] _enemyColor = [];
+    internal Image? _shieldIcon;
+
+    [NonSerialized] private RectTransform? _rect;
+    [NonSerialized] private Character? _character;
+    [NonSerialized] private TweenSequence? _sequence;
+    [NonSerialized] private float _currentHealth;
+    [NonSerialized] private float _secondHealth;
+
+    public Character? Character => _character;
+
+    public bool IsShown => _view != null && _view.ActiveSelf;
+
+    public bool IsShieldShown => _shieldIcon != null && _shieldIcon.SceneObject.ActiveSelf;
+
+    /// <summary>The main bar's width now, as a share of the full bar.</summary>
+    public float MainFraction => Fraction(_healthSlider);
+
+    /// <summary>The trailing bar's width now, as a share of the full bar.</summary>
+    public float SecondFraction => Fraction(_secondHealthSlider);
+
+    public bool IsAnimating => _sequence is { IsActive: true };
+
+    public void Init(Character character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        Unsubscribe();
+        _character = character;
+        _rect = GetComponent<RectTransform>();
+        Transform.LocalRotation = Quaternion.Identity;
+        _view?.SetActive(false);
+
+        var colors = character.Team switch
+        {
+            TeamEnum.PLAYER => _playerColor,
+            TeamEnum.ENEMY => _enemyColor,
+            _ => null,
+        };
+        if (_healthSlider != null && colors is { Length: >= 2 })
+        {
+            _healthSlider.Color = colors[0];
+            _healthSlider.GradientEnd = colors[1];
+            _healthSlider.UseGradient = true;
+        }
+
+        character.Health.OnTakeDamage += UpdateView;
+        character.Health.OnDeath += OnCharacterDeath;
+
+        _currentHealth = _secondHealth = character.Health.Amount;
+        SetWidth(_healthSlider, 1f);
+        SetWidth(_secondHealthSlider, 1f);
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        var character = _character;
+        if (character == null)
+            return;
+        if (!character.IsAlive)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        if (character.HasMovement && character.Movement.IsInCover)
+        {
+            _view?.SetActive(true);
+            _shieldIcon?.SceneObject.SetActive(true);
+        }
+        else
+        {
+            _shieldIcon?.SceneObject.SetActive(false);
+            // healed past the maximum: nothing worth showing
+            if (character.Health.Amount > 1f)
+                _view?.SetActive(false);
+        }
+        Place();
+    }
+
+    protected override void OnDestroy()
+    {
+        _sequence?.Kill();
+        Unsubscribe();
+    }
+
+    private void UpdateView(CharacterHealth.DamageInfo info)
+    {
+        if (_character == null)
+            return;
+        _view?.SetActive(true);
+        var health = _character.Health.Amount;
+        if (_sequence is { IsActive: true })
+        {
+            _sequence.Kill();
+            _secondHealth = SecondFraction;
+            _currentHealth = health;
+        }
+        var main = _healthSlider;
+        var second = _secondHealthSlider;
+        _sequence = Tweens.Sequence()
+            .Append(Tweens.Value(_currentHealth, health, _animTime, v => SetWidth(main, v)))
+            .AppendInterval(_secondDelayTime)
+            .Append(Tweens.Value(_secondHealth, health, _secondAnimTime, v => SetWidth(second, v)))
+            .AppendCallback(() =>
+            {
+                var now = _character?.Health.Amount ?? health;
+                _currentHealth = now;
+                _secondHealth = now;
+            })
+            .SetLink(this);
+    }
+
+    private void OnCharacterDeath(CharacterHealth.DeathInfo info)
+    {
+        _sequence?.Kill();
+        _sequence = null;
+        Unsubscribe();
+        _character = null;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_character == null)
+            return;
+        _character.Health.OnTakeDamage -= UpdateView;
+        _character.Health.OnDeath -= OnCharacterDeath;
+    }
+
+    private void SetWidth(RectangleShape? bar, float fraction)
+    {
+        if (bar != null)
+            bar.Width = Mathf.Lerp(0f, _maxValue, fraction);
+    }
+
+    private float Fraction(RectangleShape? bar) => bar == null || !(_maxValue > 0f) ? 0f : bar.Width / _maxValue;
+
+    private void Place()
+    {
+        if (_rect == null || _character == null)
+            return;
+        var canvas = _rect.Canvas;
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (canvas == null || camera == null)
+            return;
+        var point = canvas.WorldToCanvasPosition(_character.GetPosition() + Vector3.UnitY * HEIGHT_OFFSET, camera);
+        _rect.AnchoredPosition = new Vector2(point.X, point.Y);
+    }
+}

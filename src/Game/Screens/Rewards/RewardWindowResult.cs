@@ -1,0 +1,4 @@
+namespace Corvanth.Game.Screens.Rewards;
+
+/// <summary>Hears the answer of the item reward screen.</summary>
+public delegate void RewardWindowResult(RewardStatus status);

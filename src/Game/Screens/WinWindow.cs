@@ -1,0 +1,127 @@
+using System.Globalization;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.UI;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Screens.Rewards;
+using Corvanth.Game.Services.Advertising;
+
+namespace Corvanth.Game.Screens;
+
+/// <summary>
+/// The victory screen: the coins earned in the level, an offer to multiply them for an ad, and the
+/// continue button that pays them, flies the bought extra into the counter and builds the next level.
+/// </summary>
+public sealed class WinWindow : ParameterlessWindow
+{
+    public const string COINS_FORMAT = "+{0}";
+    public const string INTERSTITIAL_PLACEMENT = "win";
+    public const string LEVEL_REWARD_ALIAS = "@level_rewards/level_reward";
+
+    internal Text? _coinsCountText;
+    internal ILevelRewardSection? _levelReward;
+    internal TimerRewardButtonsSection? _rewardButtons;
+
+    [NonSerialized] private bool _haveReward;
+    [NonSerialized] private Routine? _closing;
+
+    public TimerRewardButtonsSection RewardButtons =>
+        _rewardButtons ?? throw new InvalidOperationException("The victory screen has no reward section.");
+
+    /// <summary>The level-reward widget on the screen, if the layout has one.</summary>
+    public ILevelRewardSection? LevelReward => _levelReward;
+
+    public string CoinsText => _coinsCountText?.Content ?? "";
+
+    /// <summary>The coins were paid and the screen waits for the next level.</summary>
+    public bool IsClosing => _closing != null;
+
+    protected override void OnInit() => RewardButtons.SetCallback(OnRewardResult);
+
+    protected override void OnShowed()
+    {
+        // the screen is reused: a reward bought on an earlier victory is not this one's
+        _haveReward = false;
+        _closing = null;
+        Ads.ShowInterstitial(INTERSTITIAL_PLACEMENT);
+        Counter().SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
+        RefreshCoinsText();
+        LevelReward?.Init(LEVEL_REWARD_ALIAS);
+        StartRoutine(OfferRoutine());
+    }
+
+    /// <summary>What the reward section reported.</summary>
+    public void OnRewardResult(EnumRewardResult result)
+    {
+        switch (result)
+        {
+            case EnumRewardResult.SKIP:
+                StartClosing();
+                break;
+            case EnumRewardResult.FAIL:
+                RewardButtons.Begin();
+                break;
+            case EnumRewardResult.NEED_REWARD:
+                Session().MultiplyEarnedCoins(RewardButtons.Power);
+                _haveReward = true;
+                RefreshCoinsText();
+                StartClosing();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(result), result, "A reward section reports skip, fail or reward.");
+        }
+    }
+
+    private IEnumerator<Wait> OfferRoutine()
+    {
+        var levelReward = LevelReward;
+        if (Settings.LEVEL_REWARD_ENABLE && levelReward is { HasReward: true })
+        {
+            levelReward.Show();
+            levelReward.ChangeProgress(canCompletedProgress: true);
+            RewardButtons.Hide();
+            while (levelReward.IsWorking)
+                yield return Wait.Frame;
+        }
+        else
+        {
+            levelReward?.Hide();
+        }
+        RewardButtons.Show();
+        RewardButtons.Begin();
+    }
+
+    private void StartClosing()
+    {
+        // one payment per victory, however many presses reach here
+        if (_closing != null)
+            return;
+        _closing = StartRoutine(Closing());
+    }
+
+    private IEnumerator<Wait> Closing()
+    {
+        var session = Session();
+        session.SaveEarnedCoins();
+        RewardButtons.Hide();
+        var counter = Counter();
+        counter.Show();
+        counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
+        if (_haveReward)
+            yield return Wait.For(counter.ShowScreenCoins());
+        session.BuildLevel();
+    }
+
+    private void RefreshCoinsText()
+    {
+        if (_coinsCountText != null)
+            _coinsCountText.Content = string.Format(CultureInfo.InvariantCulture, COINS_FORMAT, Session().EarnedCoins);
+    }
+
+    private static CoinsCounterWindow Counter() =>
+        UI.GetOrCreateWindow<CoinsCounterWindow>() ?? throw new InvalidOperationException("The coin counter window could not be made.");
+
+    private static Session Session() =>
+        Singleton<G>.Instance?.Session ?? throw new InvalidOperationException("The victory screen needs the game's session.");
+}

@@ -1,0 +1,9 @@
+namespace Corvanth.Game.Services.Analytics;
+
+public enum EnumProductProgressStatus
+{
+    START,
+    COMPLETE,
+    FAIL,
+    UNDEFINED,
+}

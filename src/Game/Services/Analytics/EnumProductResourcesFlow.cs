@@ -1,0 +1,8 @@
+namespace Corvanth.Game.Services.Analytics;
+
+public enum EnumProductResourcesFlow
+{
+    SINK,
+    SOURCES,
+    UNDEFINED,
+}

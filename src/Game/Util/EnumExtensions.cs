@@ -1,0 +1,9 @@
+using Corvanth.Game.Records.Config;
+
+namespace Corvanth.Game.Util;
+
+public static class EnumExtensions
+{
+    /// <summary>Same as <see cref="EnumHelper.IdFromConsumableType"/>.</summary>
+    public static uint GetItemID(this EnumConsumable item) => EnumHelper.IdFromConsumableType(item);
+}

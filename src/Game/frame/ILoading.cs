@@ -1,7 +1,0 @@
-namespace Corvanth.Game;
-
-/// <summary>Loading work of some subsystem, run behind the loading bar.</summary>
-public interface ILoading
-{
-    IEnumerator<Wait> Load();
-}

@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Play;
-
-/// <summary>How an aim ended: a throw at an allowed spot, or a use given back.</summary>
-public enum AbilityAimResult
-{
-    SUCCESS = 0,
-    FAILURE = 1,
-}

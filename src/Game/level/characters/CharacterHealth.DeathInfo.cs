@@ -1,7 +1,0 @@
-namespace Corvanth.Game.Play;
-
-public sealed partial class CharacterHealth
-{
-    /// <summary>The killing hit's direction and whom it killed.</summary>
-    public readonly record struct DeathInfo(Vector3 DirectionFrom, Character Victim);
-}

@@ -1,7 +1,0 @@
-namespace Corvanth.Game.Play;
-
-/// <summary>Something that takes hits: false when the hit did not count (already dead).</summary>
-public interface IDamageable
-{
-    bool TryTakeDamage(int damage, Vector3 direction);
-}

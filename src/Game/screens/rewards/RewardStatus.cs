@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Screens;
-
-/// <summary>The answer on the item reward screen.</summary>
-public enum RewardStatus
-{
-    PlayerNeedsReward = 0,
-    PlayerRefused = 1,
-}

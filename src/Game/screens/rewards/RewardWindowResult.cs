@@ -1,4 +1,0 @@
-namespace Corvanth.Game.Screens;
-
-/// <summary>Hears the answer of the item reward screen.</summary>
-public delegate void RewardWindowResult(RewardStatus status);

@@ -1,7 +1,0 @@
-namespace Corvanth.Game.Services;
-
-/// <summary>Every sound pack of the game.</summary>
-public sealed class SoundContent
-{
-    public SoundPack[] Sounds { get; set; } = [];
-}

@@ -1,9 +1,0 @@
-namespace Corvanth.Game.Services;
-
-public enum EnumProductProgressStatus
-{
-    START,
-    COMPLETE,
-    FAIL,
-    UNDEFINED,
-}

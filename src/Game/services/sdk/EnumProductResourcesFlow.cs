@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Services;
-
-public enum EnumProductResourcesFlow
-{
-    SINK,
-    SOURCES,
-    UNDEFINED,
-}

@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Gui;
-
-/// <summary>Something the tutorial hand can point at.</summary>
-public interface ITutorialTarget
-{
-    /// <summary>Where it is in the world.</summary>
-    Vector3 GetPosition();
-}
