@@ -35,6 +35,13 @@ public static class Program
 
         ConsoleLog.Install();
         using var host = new GameHost(options);
-        return options.Headless ? HeadlessRunner.Run(host) : WindowRunner.Run(host);
+        var code = options.Headless ? HeadlessRunner.Run(host) : WindowRunner.Run(host);
+        // the game stopped itself (start-up failed): its one line, and its exit code
+        if (host.World.ExitCode != 0)
+        {
+            Console.Error.WriteLine(host.World.ExitMessage ?? "Corvanth stopped.");
+            return host.World.ExitCode;
+        }
+        return code;
     }
 }

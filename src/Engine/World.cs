@@ -109,7 +109,22 @@ public sealed partial class World : IDisposable
             _current = null;
     }
 
-    internal void RequestQuit() => _quitRequested = true;
+    internal void RequestQuit(int exitCode = 0, string? message = null)
+    {
+        // the first failure is the one to report: a later plain quit must not hide it
+        if (!_quitRequested || ExitCode == 0)
+        {
+            ExitCode = exitCode;
+            ExitMessage = message;
+        }
+        _quitRequested = true;
+    }
+
+    /// <summary>What the process should exit with once the host has ended the loop (0 unless the game failed).</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>The one line the host prints on a failed exit, naming what failed and where.</summary>
+    public string? ExitMessage { get; private set; }
 
     internal void NotifyHierarchyChanged() => HierarchyVersion++;
 

@@ -16,4 +16,10 @@ public static class Application
 
     /// <summary>Asks the host to quit after this frame (the quit callbacks run then).</summary>
     public static void Quit() => World.Current.RequestQuit();
+
+    /// <summary>
+    /// Asks the host to stop because the game cannot go on (a broken bundle, an unusable data folder):
+    /// the host ends the loop, prints <paramref name="message"/> and exits with <paramref name="exitCode"/>.
+    /// </summary>
+    public static void Fail(string message, int exitCode = 1) => World.Current.RequestQuit(exitCode, message);
 }
