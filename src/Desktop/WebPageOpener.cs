@@ -9,22 +9,24 @@ namespace Corvanth.Desktop;
 /// </summary>
 internal static class WebPageOpener
 {
-    public static void Open(string url)
+    public static bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
             EngineLog.Error($"Not opening {url}: only https addresses are opened.");
-            return;
+            return false;
         }
         try
         {
             var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
             Process.Start(start)?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             EngineLog.Error($"The web page {uri.AbsoluteUri} could not be opened: {e.Message}");
+            return false;
         }
     }
 }

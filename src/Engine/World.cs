@@ -58,8 +58,8 @@ public sealed partial class World : IDisposable
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Opens a web page; set by the host.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>Opens a web page and says whether it could; set by the host.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
 
     public bool IsQuitting { get; private set; }
 

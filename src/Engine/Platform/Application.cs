@@ -11,8 +11,8 @@ public static class Application
 
     public static bool IsQuitting => World.Current.IsQuitting;
 
-    /// <summary>Asks the host to open a web page; a host without a browser ignores it.</summary>
-    public static void OpenUrl(string url) => World.Current.UrlOpener?.Invoke(url);
+    /// <summary>Asks the host to open a web page; false when it could not (no browser, a refused address).</summary>
+    public static bool OpenUrl(string url) => World.Current.UrlOpener?.Invoke(url) ?? false;
 
     /// <summary>Asks the host to quit after this frame (the quit callbacks run then).</summary>
     public static void Quit() => World.Current.RequestQuit();

@@ -67,7 +67,11 @@ public sealed class SettingsTests
     {
         using var game = PlayedGame.Start();
         var opened = new List<string>();
-        game.Boot.World.UrlOpener = opened.Add;
+        game.Boot.World.UrlOpener = url =>
+        {
+            opened.Add(url);
+            return true;
+        };
         var settings = Open(game);
 
         game.Tap(settings.GdprButton!);
