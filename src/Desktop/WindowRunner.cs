@@ -2,7 +2,7 @@ using Corvanth.Desktop.Audio;
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine;
 using Corvanth.Engine.Audio;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Raylib_cs;
 
 namespace Corvanth.Desktop;

@@ -1,7 +1,7 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Controls;
 using Corvanth.Engine.Diagnostics;
 using Corvanth.Engine.Platform;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 

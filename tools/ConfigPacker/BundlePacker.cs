@@ -1,6 +1,6 @@
 using Corvanth.Game.Config;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.ConfigPacker;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Util;
 
 namespace Corvanth.ConfigPacker;

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.ConfigPacker;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Corvanth.Game.Config;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.ConfigPacker;
 

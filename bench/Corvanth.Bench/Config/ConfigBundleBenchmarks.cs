@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Corvanth.Game.Config;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Bench.Config;
 

@@ -1,5 +1,5 @@
 using Corvanth.Engine.Controls;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 using MessagePack;
 
 namespace Corvanth.Bench.Persist;

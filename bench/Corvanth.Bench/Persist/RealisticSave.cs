@@ -1,5 +1,5 @@
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Bench.Persist;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Configs;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 using MessagePack;
 
 namespace Corvanth.Bench.Persist;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Bench.Persist;
 

@@ -1,4 +1,4 @@
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 
 namespace Corvanth.Content.Abilities;
 

@@ -1,11 +1,11 @@
 using Corvanth.Content.Gui;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Abilities;
 

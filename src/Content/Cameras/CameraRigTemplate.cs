@@ -1,6 +1,6 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.CameraRig;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tweening;

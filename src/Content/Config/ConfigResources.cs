@@ -1,5 +1,5 @@
 using Corvanth.Engine;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 
 namespace Corvanth.Content.Config;
 

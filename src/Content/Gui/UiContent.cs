@@ -1,7 +1,7 @@
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Gui.Widgets.Rewards;
 using Corvanth.Content.Gui.Windows;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 
 namespace Corvanth.Content.Gui;
 

@@ -1,7 +1,7 @@
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Content.Gui;

@@ -1,8 +1,8 @@
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Content.Gui;

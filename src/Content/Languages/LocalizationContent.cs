@@ -1,6 +1,6 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.Registry;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Languages;

@@ -1,9 +1,9 @@
 using Corvanth.Content.Characters;
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Gui.Tutorial;

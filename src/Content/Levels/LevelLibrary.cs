@@ -1,4 +1,4 @@
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Game.Progression;
 
 namespace Corvanth.Content.Levels;

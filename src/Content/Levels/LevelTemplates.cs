@@ -1,6 +1,6 @@
 using Corvanth.Content.Characters;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Play.Characters;
 

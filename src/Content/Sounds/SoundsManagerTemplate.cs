@@ -1,5 +1,5 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Audio;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Services.Sounds;
 

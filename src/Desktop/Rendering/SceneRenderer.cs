@@ -1,6 +1,6 @@
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Raylib_cs;
 using Color = Corvanth.Engine.Mathematics.Color;
 

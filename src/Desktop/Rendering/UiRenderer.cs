@@ -1,9 +1,9 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Util;
 using Raylib_cs;
-using Image = Corvanth.Engine.UI.Image;
+using Image = Corvanth.Engine.UserInterface.Image;
 
 namespace Corvanth.Desktop.Rendering;
 

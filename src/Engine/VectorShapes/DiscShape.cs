@@ -1,6 +1,6 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Engine.VectorShapes;
 

@@ -1,5 +1,5 @@
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Config;
 

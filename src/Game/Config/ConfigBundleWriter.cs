@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Config;
 

@@ -2,7 +2,7 @@ using System.Text;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Config;
 

@@ -1,4 +1,4 @@
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 
 namespace Corvanth.Game.Frame;

@@ -1,4 +1,4 @@
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Config;
@@ -8,7 +8,7 @@ using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Services.Advertising;
 using Corvanth.Game.Services.Analytics;
 using Corvanth.Game.Services.Sounds;

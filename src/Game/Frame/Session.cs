@@ -7,7 +7,7 @@ using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Frame;
 

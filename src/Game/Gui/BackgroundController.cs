@@ -1,7 +1,7 @@
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Game.Gui;
 

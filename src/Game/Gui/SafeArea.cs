@@ -1,7 +1,7 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Game.Gui;
 

@@ -1,7 +1,7 @@
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Frame;
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Persist;
 

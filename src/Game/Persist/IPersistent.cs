@@ -1,4 +1,4 @@
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Persist;
 

@@ -4,7 +4,7 @@ using Corvanth.Engine.Timing;
 using Corvanth.Game.Frame;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Persist;
 

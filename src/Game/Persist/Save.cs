@@ -1,6 +1,6 @@
 using Corvanth.Game.Config;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Persist;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Progression;
 

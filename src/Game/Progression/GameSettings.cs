@@ -1,5 +1,5 @@
 using Corvanth.Engine.Platform;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Progression;
 

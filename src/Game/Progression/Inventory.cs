@@ -1,7 +1,7 @@
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Progression;

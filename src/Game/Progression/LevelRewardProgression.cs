@@ -2,7 +2,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Progression;

@@ -1,6 +1,6 @@
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using R3;
 
 namespace Corvanth.Game.Progression;

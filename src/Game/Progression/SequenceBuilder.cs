@@ -1,6 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Engine.Timing;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Progression;
 

@@ -1,5 +1,5 @@
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Screens;
 

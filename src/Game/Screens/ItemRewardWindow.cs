@@ -1,7 +1,7 @@
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens.Rewards;
 
 namespace Corvanth.Game.Screens;

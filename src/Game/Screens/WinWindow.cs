@@ -1,6 +1,6 @@
 using System.Globalization;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;

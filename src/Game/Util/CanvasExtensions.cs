@@ -1,6 +1,6 @@
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.Rendering;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Game.Util;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Game.Util;
 

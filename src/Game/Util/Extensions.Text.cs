@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Corvanth.Game.Frame;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Util;
 

@@ -4,7 +4,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tests.Support;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Engine.Tests.Tweening;
 

@@ -1,5 +1,5 @@
 using Corvanth.ConfigPacker;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Persist;
 using Corvanth.Tests.Shared;
 

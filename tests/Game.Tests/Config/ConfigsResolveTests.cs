@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 using System.Text;
 using Corvanth.Game.Config;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using Corvanth.Game.Tests.Persist;
 using Corvanth.Tests.Shared;
 

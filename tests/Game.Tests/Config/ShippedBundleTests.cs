@@ -1,6 +1,6 @@
 using Corvanth.ConfigPacker;
 using Corvanth.Game.Config;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Persist;
 
 namespace Corvanth.Game.Tests.Config;

@@ -1,4 +1,4 @@
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Game.Play;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Tests.Support;

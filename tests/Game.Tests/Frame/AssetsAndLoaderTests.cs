@@ -1,6 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 
 namespace Corvanth.Game.Tests.Frame;

@@ -1,6 +1,6 @@
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Frame;

@@ -2,7 +2,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Frame;

@@ -1,5 +1,5 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Tests.Support;

@@ -2,7 +2,7 @@ using Corvanth.Content.Gui;
 using Corvanth.Engine;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Game.Tests.Gui;

@@ -1,5 +1,5 @@
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Game.Tests.Gui;

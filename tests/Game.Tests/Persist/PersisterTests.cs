@@ -1,6 +1,6 @@
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Persist;

@@ -2,7 +2,7 @@ using Corvanth.Engine;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Persist;

@@ -1,8 +1,8 @@
 using Corvanth.Content.Characters;
 using Corvanth.Content.Levels;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;

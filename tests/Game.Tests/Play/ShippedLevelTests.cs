@@ -1,7 +1,7 @@
 using Corvanth.Content.Characters;
 using Corvanth.Content.Levels;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Tutorial;
@@ -13,7 +13,7 @@ using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Play.Health;
 using Corvanth.Game.Play.Interactables;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Play;

@@ -1,9 +1,9 @@
 using Corvanth.Engine;
-using Corvanth.Engine.Assets;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.Registry;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Persist;
 
 namespace Corvanth.Game.Tests.Progression;

@@ -1,7 +1,7 @@
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
-using static Corvanth.Game.Records.Config.EnumLevelType;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
+using static Corvanth.Game.Records.Conf.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 

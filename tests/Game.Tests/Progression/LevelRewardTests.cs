@@ -1,8 +1,8 @@
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Tests.Progression;
 

@@ -2,8 +2,8 @@ using Corvanth.Engine;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Progression;

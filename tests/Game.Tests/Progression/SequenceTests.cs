@@ -2,12 +2,12 @@ using Corvanth.Engine;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using Corvanth.Game.Tests.Persist;
 using Corvanth.Tests.Shared;
 using R3;
-using static Corvanth.Game.Records.Config.EnumLevelType;
+using static Corvanth.Game.Records.Conf.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 

@@ -1,10 +1,10 @@
 using Corvanth.Engine;
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Persist;
 using Corvanth.Tests.Shared;
-using static Corvanth.Game.Records.Config.EnumLevelType;
+using static Corvanth.Game.Records.Conf.EnumLevelType;
 
 namespace Corvanth.Game.Tests.Progression;
 

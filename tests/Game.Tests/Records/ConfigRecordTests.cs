@@ -1,5 +1,5 @@
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Tests.Records;
 
@@ -9,9 +9,9 @@ public class ConfigRecordTests
     public void A_derived_record_writes_its_base_fields_first_in_one_container()
     {
         var skin = new ConfSkin { id = 5, strid = "@skin", itemType = EnumItemType.Type3, slotType = EnumSlotType.NONE, path = "p" };
-        Assert.Equal("95 05 a5 40736b696e 02 00 a1 70".Replace(" ", ""), Records.Hex(skin));
+        Assert.Equal("95 05 a5 40736b696e 02 00 a1 70".Replace(" ", ""), RecordBytes.Hex(skin));
         var back = new ConfSkin();
-        Assert.Equal(MetaIoError.NONE, Records.Read(Records.Bytes(skin), ref back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(RecordBytes.Bytes(skin), ref back));
         Assert.Equal((5u, "@skin", EnumItemType.Type3, EnumSlotType.NONE, "p"), (back.id, back.strid, back.itemType, back.slotType, back.path));
     }
 
@@ -21,18 +21,18 @@ public class ConfigRecordTests
         var shop = new ConfBaseShop { id = 1, shopType = EnumShopType.SKIN };
         shop.confItems.Add(new ConfSkinShopItem { price = 300, previewPath = "Previews/skin1", grade = EnumGrade.LEGENDARY });
         shop.confItems.Add(new ConfBaseShopItem { price = 20 });
-        var bytes = Records.Bytes(shop);
+        var bytes = RecordBytes.Bytes(shop);
 
         // [id, strid, shopType, [[class id, price, itemAmount, three paths, grade], ...]]
-        Assert.Equal(Records.Parse("94 01 a0 01 92 97 ce084542de cd012c 92 00 00"), bytes[..17]);
+        Assert.Equal(RecordBytes.Parse("94 01 a0 01 92 97 ce084542de cd012c 92 00 00"), bytes[..17]);
 
         var back = new ConfBaseShop();
-        Assert.Equal(MetaIoError.NONE, Records.Read(bytes, ref back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(bytes, ref back));
         Assert.IsType<ConfSkinShopItem>(back.confItems[0]);
         Assert.IsType<ConfBaseShopItem>(back.confItems[1]);
         Assert.Equal(300u, back.confItems[0].price);
         Assert.Equal(EnumGrade.LEGENDARY, back.confItems[0].grade);
-        Assert.Equal(bytes, Records.Bytes(back));
+        Assert.Equal(bytes, RecordBytes.Bytes(back));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class ConfigRecordTests
     {
         var item = new ConfLevelRewardItem { item = new ConfSkinShopItem { price = 1 }, itemType = EnumShopType.SKIN };
         var back = new ConfLevelRewardItem();
-        Assert.Equal(MetaIoError.NONE, Records.Read(Records.Bytes(item), ref back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(RecordBytes.Bytes(item), ref back));
         Assert.IsType<ConfSkinShopItem>(back.item);
 
         back.item = null!;
@@ -52,9 +52,9 @@ public class ConfigRecordTests
     public void An_offer_of_an_unrelated_record_type_is_refused()
     {
         // the level reward's item holds a ConfVec3 container
-        var bytes = Records.Parse("94 a0 a0 94 ce0a38ca6b 00 00 00 00");
+        var bytes = RecordBytes.Parse("94 a0 a0 94 ce0a38ca6b 00 00 00 00");
         var item = new ConfLevelRewardItem();
-        Assert.Equal(MetaIoError.GENERIC, Records.Read(bytes, ref item));
+        Assert.Equal(MetaIoError.GENERIC, RecordBytes.Read(bytes, ref item));
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public class ConfigRecordTests
         level.abilities.Add(new ConfAbility { id = 11, value = 50, prefab = "Abilities/Grenade" });
         levels.levels.Add(level);
 
-        var bytes = Records.Bytes(levels);
-        Assert.Equal(Records.Parse("96 09 ac 4067616d655f6c6576656c73 92 04 05 91 92 01 03 91 91 91 02"), bytes[..26]);
+        var bytes = RecordBytes.Bytes(levels);
+        Assert.Equal(RecordBytes.Parse("96 09 ac 4067616d655f6c6576656c73 92 04 05 91 92 01 03 91 91 91 02"), bytes[..26]);
 
         var back = new ConfGameLevels();
-        Assert.Equal(MetaIoError.NONE, Records.Read(bytes, ref back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(bytes, ref back));
         Assert.Equal([EnumLevelType.COMMON, EnumLevelType.BOSS], back.originalPattern.sequence);
         Assert.Equal(EnumLevelType.REWARD, back.customPatterns[0].sequence[0]);
         Assert.Equal("Abilities/Grenade", back.levels[0].abilities[0].prefab);

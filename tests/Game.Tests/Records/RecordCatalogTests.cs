@@ -2,8 +2,8 @@ using System.Reflection;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Tests.Records;
 
@@ -84,20 +84,20 @@ public class RecordCatalogTests
     public void Every_field_survives_a_round_trip_and_reset_restores_the_fresh_record(Type type, uint id, int fields)
     {
         _ = id;
-        var fresh = Records.Bytes((IMetaStruct)Activator.CreateInstance(type)!);
+        var fresh = RecordBytes.Bytes((IMetaStruct)Activator.CreateInstance(type)!);
         Assert.Equal(0x90 + fields, fresh[0]);
 
         var filled = new RecordFiller().Fill((IMetaStruct)Activator.CreateInstance(type)!);
-        var bytes = Records.Bytes(filled);
+        var bytes = RecordBytes.Bytes(filled);
         Assert.Equal(0x90 + fields, bytes[0]);
         Assert.NotEqual(fresh, bytes);
 
         var back = (IMetaStruct)Activator.CreateInstance(type)!;
-        Assert.Equal(MetaIoError.NONE, Records.Read(bytes, ref back));
-        Assert.Equal(bytes, Records.Bytes(back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(bytes, ref back));
+        Assert.Equal(bytes, RecordBytes.Bytes(back));
 
         filled.reset();
-        Assert.Equal(fresh, Records.Bytes(filled));
+        Assert.Equal(fresh, RecordBytes.Bytes(filled));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Records;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Tests.Records;
 
@@ -55,7 +55,7 @@ public class RecordMutationTests
     public void Mutated_records_give_only_documented_results(string sampleName)
     {
         var sample = Sample(sampleName);
-        var valid = Records.Bytes(sample);
+        var valid = RecordBytes.Bytes(sample);
         var rng = new Random(sampleName.GetHashCode(StringComparison.Ordinal) ^ 0x5eed);
         var seen = new HashSet<MetaIoError>();
 
@@ -72,7 +72,7 @@ public class RecordMutationTests
             Assert.True(allocated < (1 << 20) + 200L * bytes.Length,
                 $"{allocated} bytes allocated reading {bytes.Length} bytes: {Convert.ToHexString(bytes)}");
             if (err == MetaIoError.NONE)
-                Records.Bytes(target); // anything read cleanly can be written again
+                RecordBytes.Bytes(target); // anything read cleanly can be written again
         }
 
         // the mutations reach both clean reads and several failure kinds
@@ -86,10 +86,10 @@ public class RecordMutationTests
         foreach (var name in SAMPLE_NAMES)
         {
             var sample = Sample(name);
-            var bytes = Records.Bytes(sample);
+            var bytes = RecordBytes.Bytes(sample);
             var back = Fresh(sample);
             Assert.Equal(MetaIoError.NONE, ReadStrict(bytes, ref back));
-            Assert.Equal(bytes, Records.Bytes(back));
+            Assert.Equal(bytes, RecordBytes.Bytes(back));
         }
     }
 

@@ -1,6 +1,6 @@
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Tests.Records;
 
@@ -27,19 +27,19 @@ public class SaveRecordTests
     [Fact]
     public void A_fresh_DataGame_is_28_bytes_and_a_fresh_DataSave_57()
     {
-        Assert.Equal(Records.Parse(FRESH_GAME), Records.Bytes(new DataGame()));
-        var save = Records.Bytes(new DataSave());
+        Assert.Equal(RecordBytes.Parse(FRESH_GAME), RecordBytes.Bytes(new DataGame()));
+        var save = RecordBytes.Bytes(new DataSave());
         Assert.Equal(57, save.Length);
-        Assert.Equal(Records.Parse("92 " + FRESH_GAME + FRESH_GAME), save);
+        Assert.Equal(RecordBytes.Parse("92 " + FRESH_GAME + FRESH_GAME), save);
     }
 
     [Fact]
     public void A_filled_save_round_trips_field_by_field()
     {
         var save = new DataSave { local = SampleGame() };
-        var bytes = Records.Bytes(save);
+        var bytes = RecordBytes.Bytes(save);
         var back = new DataSave();
-        Assert.Equal(MetaIoError.NONE, Records.Read(bytes, ref back));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(bytes, ref back));
         Assert.Equal("ext-1", back.local.extId);
         Assert.Equal(123456u, back.local.player.id);
         Assert.Equal(166039439u, back.local.inventory.purchased[0].protoId);
@@ -48,58 +48,58 @@ public class SaveRecordTests
         Assert.Equal(0.4f, back.local.progress.levelReward.progress);
         Assert.Equal("2024-01-02 03:04:05", back.local.timeRewards.offline.lastEntryTime);
         Assert.Equal(EnumBuffType.BUFF3, back.local.buffs.buffs[0].type);
-        Assert.Equal(Records.Bytes(new DataGame()), Records.Bytes(back.remote));
+        Assert.Equal(RecordBytes.Bytes(new DataGame()), RecordBytes.Bytes(back.remote));
     }
 
     [Fact]
     public void A_newer_layout_with_one_more_field_reads_and_the_next_record_still_lines_up()
     {
         // local written by a newer game: seven entries, the last one a container of its own
-        var local = Records.Bytes(SampleGame());
+        var local = RecordBytes.Bytes(SampleGame());
         local[0] = 0x97;
-        var bytes = Records.Parse("92").Concat(local).Concat(Records.Parse("92 a1 78 05")).Concat(Records.Bytes(SampleGame())).ToArray();
+        var bytes = RecordBytes.Parse("92").Concat(local).Concat(RecordBytes.Parse("92 a1 78 05")).Concat(RecordBytes.Bytes(SampleGame())).ToArray();
         var save = new DataSave();
-        Assert.Equal(MetaIoError.NONE, Records.Read(bytes, ref save));
-        Assert.Equal(Records.Bytes(SampleGame()), Records.Bytes(save.local));
-        Assert.Equal(Records.Bytes(SampleGame()), Records.Bytes(save.remote));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(bytes, ref save));
+        Assert.Equal(RecordBytes.Bytes(SampleGame()), RecordBytes.Bytes(save.local));
+        Assert.Equal(RecordBytes.Bytes(SampleGame()), RecordBytes.Bytes(save.remote));
     }
 
     [Fact]
     public void An_older_layout_missing_buffs_fails_with_DATA_MISSING()
     {
-        var five = Records.Parse(FRESH_GAME)[..^2];
+        var five = RecordBytes.Parse(FRESH_GAME)[..^2];
         five[0] = 0x95;
         var game = new DataGame();
-        Assert.Equal(MetaIoError.DATA_MISSING, Records.Read(five, ref game));
+        Assert.Equal(MetaIoError.DATA_MISSING, RecordBytes.Read(five, ref game));
     }
 
     [Fact]
     public void A_buff_type_outside_the_enumeration_reads_back_as_its_number()
     {
         var buff = new DataBuff();
-        Assert.Equal(MetaIoError.NONE, Records.Read(Records.Parse("92 07 03"), ref buff));
+        Assert.Equal(MetaIoError.NONE, RecordBytes.Read(RecordBytes.Parse("92 07 03"), ref buff));
         Assert.Equal(7, (int)buff.type);
         Assert.Equal(3u, buff.level);
-        Assert.Equal("920703", Records.Hex(buff));
+        Assert.Equal("920703", RecordBytes.Hex(buff));
     }
 
     [Fact]
     public void Clone_and_copy_are_deep()
     {
         var original = SampleGame();
-        var before = Records.Bytes(original);
+        var before = RecordBytes.Bytes(original);
         var clone = (DataGame)original.clone();
-        Assert.Equal(before, Records.Bytes(clone));
+        Assert.Equal(before, RecordBytes.Bytes(clone));
 
         clone.inventory.purchased.Clear();
         clone.progress.sequence.Add(77);
         clone.player.name = "other";
-        Assert.Equal(before, Records.Bytes(original));
+        Assert.Equal(before, RecordBytes.Bytes(original));
 
         var target = SampleGame();
         target.buffs.buffs.Add(new DataBuff { level = 9 });
         target.copyFrom(clone);
-        Assert.Equal(Records.Bytes(clone), Records.Bytes(target));
+        Assert.Equal(RecordBytes.Bytes(clone), RecordBytes.Bytes(target));
         Assert.NotSame(clone.progress.sequence, target.progress.sequence);
     }
 
@@ -109,7 +109,7 @@ public class SaveRecordTests
         var save = new DataSave { local = SampleGame(), remote = null! };
         save.reset();
         Assert.NotNull(save.remote);
-        Assert.Equal(Records.Bytes(new DataSave()), Records.Bytes(save));
+        Assert.Equal(RecordBytes.Bytes(new DataSave()), RecordBytes.Bytes(save));
 
         // a default-constructed value record has null lists until reset creates them
         DataInventory inv = default;

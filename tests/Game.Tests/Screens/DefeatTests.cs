@@ -1,5 +1,5 @@
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Tests.Screens;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Gui;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Screens.Rewards;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
@@ -8,7 +8,7 @@ using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Tests.Support;
 

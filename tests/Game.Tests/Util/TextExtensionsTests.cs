@@ -1,5 +1,5 @@
 using Corvanth.Game.Frame;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Util;

@@ -1,7 +1,7 @@
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Play.Cameras;
 

@@ -1,9 +1,9 @@
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Gui.Tutorial;
 using Corvanth.Game.Play.Control;

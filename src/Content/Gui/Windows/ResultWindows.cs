@@ -1,9 +1,9 @@
 using Corvanth.Content.Gui.Widgets.Rewards;
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Screens.Rewards;
 

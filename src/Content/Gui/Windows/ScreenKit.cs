@@ -2,7 +2,7 @@ using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Content.Gui.Windows;
 

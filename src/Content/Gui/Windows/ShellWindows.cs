@@ -1,10 +1,10 @@
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Gui.Widgets.Rewards;
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Services.Languages;

@@ -3,11 +3,11 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play.Cameras;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Gui.Coins;

@@ -5,7 +5,7 @@ using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Cameras;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Services.Languages;

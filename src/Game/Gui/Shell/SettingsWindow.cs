@@ -1,4 +1,4 @@
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Progression;
 

@@ -1,4 +1,4 @@
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Screens;
 
 namespace Corvanth.Game.Gui.Shell;

@@ -6,7 +6,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Cameras;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Play.Abilities;
 

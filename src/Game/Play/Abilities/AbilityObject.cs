@@ -3,7 +3,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Services.Sounds;
 
 namespace Corvanth.Game.Play.Abilities;

@@ -1,10 +1,10 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Play.Autoplay;
 

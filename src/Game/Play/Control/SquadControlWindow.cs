@@ -2,7 +2,7 @@ using Corvanth.Engine.Controls;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;

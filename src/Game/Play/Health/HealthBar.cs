@@ -2,7 +2,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;

@@ -1,6 +1,6 @@
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Services.Advertising;
 
 namespace Corvanth.Game.Screens.Rewards;

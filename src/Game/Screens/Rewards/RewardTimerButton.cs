@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Screens.Rewards;

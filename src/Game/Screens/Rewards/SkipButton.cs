@@ -1,5 +1,5 @@
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Screens.Rewards;

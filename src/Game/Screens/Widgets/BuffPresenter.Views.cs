@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Progression;
 
 namespace Corvanth.Game.Screens.Widgets;

@@ -2,10 +2,10 @@ using System.Globalization;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Screens.Widgets;

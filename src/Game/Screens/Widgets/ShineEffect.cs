@@ -1,6 +1,6 @@
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tweening;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Screens.Widgets;

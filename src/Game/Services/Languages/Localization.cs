@@ -1,5 +1,5 @@
 using Corvanth.Engine;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Game.Services.Languages;
 

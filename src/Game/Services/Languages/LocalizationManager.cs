@@ -1,5 +1,5 @@
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Platform;
+using Corvanth.Engine.Registry;
 using Corvanth.Game.Frame;
 
 namespace Corvanth.Game.Services.Languages;

@@ -1,6 +1,6 @@
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Persist;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Screens;
 using Corvanth.Game.Util;
 

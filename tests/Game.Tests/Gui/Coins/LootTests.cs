@@ -3,7 +3,7 @@ using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Play.Cameras;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using Corvanth.Content.Gui.Widgets;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;

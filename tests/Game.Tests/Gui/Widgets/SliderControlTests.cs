@@ -1,6 +1,6 @@
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 
 namespace Corvanth.Game.Tests.Gui.Widgets;

@@ -3,7 +3,7 @@ using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Languages;
 using Corvanth.Engine;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Tests.Shared;
 

@@ -1,6 +1,6 @@
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 
 namespace Corvanth.Game.Tests.Play.Abilities;

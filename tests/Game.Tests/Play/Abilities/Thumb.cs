@@ -3,7 +3,7 @@ using Corvanth.Engine.Controls;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Cameras;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Tests.Play.Abilities;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
@@ -9,7 +9,7 @@ using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Autoplay;
 using Corvanth.Game.Play.Interactables;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 using Corvanth.Game.Util;
 

@@ -1,4 +1,4 @@
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;

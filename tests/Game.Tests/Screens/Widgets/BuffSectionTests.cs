@@ -1,12 +1,12 @@
 using Corvanth.Content.Gui.Widgets.Rewards;
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens.Widgets;
 using Corvanth.Game.Services.Analytics;
 

@@ -1,12 +1,12 @@
 using Corvanth.Content.Gui.Widgets.Rewards;
-using Corvanth.Engine.Assets;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Screens.Rewards;
 using Corvanth.Game.Screens.Widgets;

@@ -3,7 +3,7 @@ using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens;
 
 namespace Corvanth.Game.Tests.Screens.Widgets;

@@ -2,7 +2,7 @@ using System.Reflection;
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Languages;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Services.Languages;
 using Corvanth.Game.Tests.Gui.Widgets;

@@ -2,8 +2,8 @@ using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
-using Corvanth.Game.Records.Config;
+using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens.Widgets;
 
 namespace Corvanth.Content.Gui.Widgets.Rewards;

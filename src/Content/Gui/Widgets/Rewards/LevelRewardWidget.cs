@@ -2,7 +2,7 @@ using Corvanth.Content.Gui.Windows;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Screens.Widgets;
 
 namespace Corvanth.Content.Gui.Widgets.Rewards;

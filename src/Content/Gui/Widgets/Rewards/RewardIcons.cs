@@ -1,7 +1,7 @@
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.Registry;
+using Corvanth.Engine.UserInterface;
 
 namespace Corvanth.Content.Gui.Widgets.Rewards;
 

@@ -1,9 +1,0 @@
-namespace Corvanth.Engine.Assets;
-
-/// <summary>A resource of raw bytes, such as a packed data file shipped with the game.</summary>
-public sealed class BinaryAsset
-{
-    public BinaryAsset(byte[] bytes) => Bytes = bytes;
-
-    public byte[] Bytes { get; }
-}

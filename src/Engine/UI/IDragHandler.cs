@@ -1,7 +1,0 @@
-namespace Corvanth.Engine.UI;
-
-/// <summary>The pointer that went down on this element moved while held, once per frame that it moved.</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Corvanth.Engine.UI;
-
-/// <summary>A press that began on this element ended on it.</summary>
-public interface IPointerClickHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Corvanth.Engine.UI;
-
-/// <summary>The pointer that went down on this element was released, wherever it is now.</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}

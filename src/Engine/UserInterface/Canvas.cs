@@ -1,0 +1,58 @@
+using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UserInterface;
+
+/// <summary>
+/// A screen-space canvas: its elements are laid out in canvas units of a reference resolution and
+/// scaled to the screen, matching width and height by <see cref="MatchWidthOrHeight"/> (0 width, 1 height)
+/// on a logarithmic scale. Canvases draw in <see cref="SortingOrder"/>; inside one, later siblings draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution = new(360f, 640f);
+    public float MatchWidthOrHeight = 0.5f;
+    public int SortingOrder;
+
+    // a live canvas is what makes the pointer routing worth running
+    protected internal override void Awake() => World.Current.Service<EventSystem>();
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var w = Math.Max(1, Screen.Width);
+            var h = Math.Max(1, Screen.Height);
+            var logW = MathF.Log2(w / ReferenceResolution.X);
+            var logH = MathF.Log2(h / ReferenceResolution.Y);
+            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));
+        }
+    }
+
+    /// <summary>The whole screen in canvas units.</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            var s = ScaleFactor;
+            return new Rect(0, 0, Screen.Width / s, Screen.Height / s);
+        }
+    }
+
+    /// <summary>The safe area of the screen in canvas units.</summary>
+    public Rect SafeAreaRect
+    {
+        get
+        {
+            var s = ScaleFactor;
+            var a = Screen.SafeArea;
+            return new Rect(a.X / s, a.Y / s, a.Width / s, a.Height / s);
+        }
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+}

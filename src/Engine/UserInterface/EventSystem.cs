@@ -1,0 +1,191 @@
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+
+namespace Corvanth.Engine.UserInterface;
+
+/// <summary>
+/// Routes the pointer to UI elements, once per frame from the input snapshot. The element hit is the
+/// topmost graphic under the pointer that catches it: canvases from the highest sorting order down,
+/// and inside a canvas the reverse of the drawing order (depth-first, later siblings on top), counting
+/// only active, enabled graphics with <see cref="Graphic.RaycastTarget"/> whose groups block raycasts.
+/// Each kind of event goes to the nearest object, from the hit one upwards, with an active handler of
+/// that kind: down when pressed, drag while held and moving, up on release (to the object that was
+/// found at the press, wherever the pointer is now), and click on release when the release hits the
+/// same click handler the press did.
+/// </summary>
+public sealed class EventSystem : IInputSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _drawOrder = new();
+    private bool _pressed;
+    private Vector2 _pressPosition;
+    private Graphic? _pressHit;
+    private Canvas? _pressCanvas;
+    private SceneObject? _upTarget;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+
+    /// <summary>The graphic the current press began on; null when the pointer is up or pressed on nothing.</summary>
+    public Graphic? PressHit => _pressed ? _pressHit : null;
+
+    void IInputSystem.ProcessInput(InputState input)
+    {
+        if (input.PointerDown)
+            Press(input);
+        else if (input.PointerUp)
+            Release(input);
+        else if (input.PointerHeld && _pressed && input.PointerPosition != input.PreviousPointerPosition)
+            Drag(input);
+    }
+
+    /// <summary>Whether a graphic that catches the pointer lies under this screen point.</summary>
+    public bool IsOverBlockingUi(Vector2 screenPosition) => Raycast(screenPosition) != null;
+
+    /// <summary>The topmost graphic that catches the pointer at this screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPosition) => Raycast(screenPosition, out _);
+
+    public Graphic? Raycast(Vector2 screenPosition, out Canvas? canvas)
+    {
+        canvas = null;
+        if (!World.HasCurrent)
+            return null;
+        _canvases.Clear();
+        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
+        {
+            if (c.IsActiveAndEnabled)
+                _canvases.Add(c);
+        }
+        // the renderer's order: a stable sort by sorting order, so the last drawn is the first asked
+        var ordered = _canvases.OrderBy(c => c.SortingOrder).ToArray();
+        for (var i = ordered.Length - 1; i >= 0; i--)
+        {
+            var hit = RaycastCanvas(ordered[i], screenPosition);
+            if (hit != null)
+            {
+                canvas = ordered[i];
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    private Graphic? RaycastCanvas(Canvas canvas, Vector2 screenPosition)
+    {
+        _drawOrder.Clear();
+        CollectDrawOrder(canvas.SceneObject);
+        var point = canvas.ScreenToCanvas(screenPosition);
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var g = _drawOrder[i];
+            if (!g.RaycastTarget)
+                continue;
+            var rect = g.RectTransform;
+            if (rect != null && rect.CanvasRect.Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
+                return g;
+        }
+        return null;
+    }
+
+    private void CollectDrawOrder(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        if (obj.GetComponent<RectTransform>() != null)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c is Graphic { IsActiveAndEnabled: true } g)
+                    _drawOrder.Add(g);
+            }
+        }
+        foreach (var child in obj.Transform.Children)
+            CollectDrawOrder(child.SceneObject);
+    }
+
+    private void Press(InputState input)
+    {
+        var position = input.PointerPosition;
+        var hit = Raycast(position, out var canvas);
+        _pressed = true;
+        _pressPosition = position;
+        _pressHit = hit;
+        _pressCanvas = canvas;
+        _upTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        if (hit == null)
+            return;
+        // every target is fixed before any handler runs: a handler may change the tree
+        var downTarget = FindHandler<IPointerDownHandler>(hit.SceneObject);
+        _upTarget = FindHandler<IPointerUpHandler>(hit.SceneObject);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit.SceneObject);
+        _dragTarget = FindHandler<IDragHandler>(hit.SceneObject);
+        if (downTarget != null)
+            Send<IPointerDownHandler>(downTarget, Data(input, hit, downTarget), static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Drag(InputState input)
+    {
+        if (_dragTarget == null)
+            return;
+        var hit = Raycast(input.PointerPosition);
+        Send<IDragHandler>(_dragTarget, Data(input, hit, _dragTarget), static (h, d) => h.OnDrag(d));
+    }
+
+    private void Release(InputState input)
+    {
+        if (!_pressed)
+            return;
+        _pressed = false;
+        var upTarget = _upTarget;
+        var clickTarget = _clickTarget;
+        _upTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        var hit = Raycast(input.PointerPosition);
+        var clickAtRelease = hit == null ? null : FindHandler<IPointerClickHandler>(hit.SceneObject);
+        if (upTarget != null)
+            Send<IPointerUpHandler>(upTarget, Data(input, hit, upTarget), static (h, d) => h.OnPointerUp(d));
+        if (clickTarget != null && clickTarget == clickAtRelease)
+            Send<IPointerClickHandler>(clickTarget, Data(input, hit, clickTarget), static (h, d) => h.OnPointerClick(d));
+        _pressHit = null;
+        _pressCanvas = null;
+    }
+
+    private PointerEventData Data(InputState input, Graphic? hit, SceneObject target) => new()
+    {
+        Position = input.PointerPosition,
+        Delta = input.PointerPosition - input.PreviousPointerPosition,
+        PressPosition = _pressPosition,
+        Canvas = _pressCanvas ?? hit?.GetComponentInParent<Canvas>(),
+        Hit = hit,
+        PressHit = _pressHit,
+        Target = target,
+    };
+
+    /// <summary>The object itself or its nearest ancestor with an active handler of this kind.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject start) where T : class
+    {
+        for (var t = start.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled)
+                    return t.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active handler of this kind on the object hears the event; what one throws goes to the log.</summary>
+    private static void Send<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (target.IsDestroyed)
+            return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T handler && c.IsActiveAndEnabled && !c.IsDestroyed)
+                World.Invoke(c, _ => call(handler, data));
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Records.Config;
-
-/// <summary>The two currencies; they are ordinary inventory items with fixed configuration ids.</summary>
-public enum EnumConsumable
-{
-    COIN = 0,
-    KEY = 1,
-}

@@ -1,9 +1,0 @@
-namespace Corvanth.Game.Records.Config;
-
-public enum EnumShopType
-{
-    NONE = 0,
-    SKIN = 1,
-    CONSUMABLE = 2,
-    ANIMATION = 3,
-}

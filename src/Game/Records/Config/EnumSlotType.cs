@@ -1,8 +1,0 @@
-namespace Corvanth.Game.Records.Config;
-
-public enum EnumSlotType
-{
-    NONE = 0,
-    Slot2 = 1,
-    Slot3 = 2,
-}
