@@ -27,6 +27,8 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _phaseBuffer = new();
     private readonly string? _deviceIdOverride;
     private string? _dataFolder;
+    // a folder this world made for itself (none was given) goes with it
+    private bool _madeDataFolder;
     private string? _deviceId;
     private FilePreferences? _preferences;
     private bool _quitRequested;
@@ -75,6 +77,7 @@ public sealed partial class World : IDisposable
             if (_dataFolder == null)
             {
                 _dataFolder = Path.Combine(Path.GetTempPath(), "corvanth-engine-" + Environment.ProcessId + "-" + GetHashCode());
+                _madeDataFolder = true;
             }
             Directory.CreateDirectory(_dataFolder);
             return _dataFolder;
@@ -107,6 +110,18 @@ public sealed partial class World : IDisposable
     {
         if (_current == this)
             _current = null;
+        if (_madeDataFolder && _dataFolder != null)
+        {
+            _madeDataFolder = false;
+            try
+            {
+                Directory.Delete(_dataFolder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a temporary folder that cannot go now is left to the system's cleaning
+            }
+        }
     }
 
     internal void RequestQuit(int exitCode = 0, string? message = null)

@@ -48,4 +48,26 @@ public sealed class DeviceAndFolderTests
             Environment.SetEnvironmentVariable(DataFolder.ENVIRONMENT_VARIABLE, saved);
         }
     }
+
+    [Fact]
+    public void A_world_removes_the_temporary_folder_it_made_and_keeps_one_it_was_given()
+    {
+        string made;
+        using (var world = new World(new EngineOptions { Seed = 1 }))
+        {
+            made = world.DataFolder;
+            world.Preferences.SetInt("k", 1);
+            world.Preferences.Save();
+            Assert.NotEmpty(Directory.EnumerateFileSystemEntries(made));
+        }
+        Assert.False(Directory.Exists(made), made);
+
+        using var given = new TempFolder();
+        using (var world = new World(new EngineOptions { DataFolder = given.Path, Seed = 1 }))
+        {
+            world.Preferences.SetInt("k", 1);
+            world.Preferences.Save();
+        }
+        Assert.NotEmpty(given.Entries());
+    }
 }

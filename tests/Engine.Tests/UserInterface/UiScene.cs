@@ -1,3 +1,4 @@
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 
@@ -15,9 +16,12 @@ public sealed class UiScene : IDisposable
     {
         World = new World(new EngineOptions { Seed = 1, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         World.Scenes.CreateScene("t");
+        Finger = new Finger(World.Input);
     }
 
     public World World { get; }
+
+    public Finger Finger { get; }
 
     public Canvas Canvas(string name = "canvas", int sortingOrder = 0)
     {
@@ -43,23 +47,13 @@ public sealed class UiScene : IDisposable
         return rect.SceneObject.AddComponent<Image>();
     }
 
-    public void Press(float x, float y)
-    {
-        World.Input.PressPointer(new Vector2(x, y));
-        World.Step(DT);
-    }
+    public void Press(float x, float y) => Touch(Finger.Press(new Vector2(x, y)));
 
-    public void Move(float x, float y)
-    {
-        World.Input.MovePointer(new Vector2(x, y));
-        World.Step(DT);
-    }
+    public void Move(float x, float y) => Touch(Finger.MoveTo(new Vector2(x, y)));
 
-    public void Release(float x, float y)
-    {
-        World.Input.ReleasePointer(new Vector2(x, y));
-        World.Step(DT);
-    }
+    public void Release(float x, float y) => Touch(Finger.Release(new Vector2(x, y)));
+
+    private void Touch(Finger gesture) => gesture.PlayOut(() => World.Step(DT));
 
     public void Tap(float x, float y)
     {

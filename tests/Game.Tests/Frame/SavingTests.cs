@@ -2,6 +2,7 @@ using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Frame;
 
@@ -47,33 +48,26 @@ public sealed class SavingTests
     [Fact]
     public void Quitting_saves_and_the_next_start_loads_it()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        using (var boot = new GameBoot(folder.Path))
+        {
+            boot.StepUntilStarted();
+            Save.Inventory.AddConsumableItem(EnumConsumable.COIN, 42);
+            boot.World.Quit();
+        }
+        string? loadLine = null;
+        void Capture(string line) { if (line.Contains("Loading from file: ")) loadLine = line; }
+        Log.on_info += Capture;
         try
         {
-            using (var boot = new GameBoot(folder))
-            {
-                boot.StepUntilStarted();
-                Save.Inventory.AddConsumableItem(EnumConsumable.COIN, 42);
-                boot.World.Quit();
-            }
-            string? loadLine = null;
-            void Capture(string line) { if (line.Contains("Loading from file: ")) loadLine = line; }
-            Log.on_info += Capture;
-            try
-            {
-                using var again = new GameBoot(folder);
-                again.StepUntilStarted();
-                Assert.Equal(42u, Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN));
-                Assert.Contains("(OK", loadLine);
-            }
-            finally
-            {
-                Log.on_info -= Capture;
-            }
+            using var again = new GameBoot(folder.Path);
+            again.StepUntilStarted();
+            Assert.Equal(42u, Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN));
+            Assert.Contains("(OK", loadLine);
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Log.on_info -= Capture;
         }
     }
 

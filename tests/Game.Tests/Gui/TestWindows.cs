@@ -1,4 +1,5 @@
 using Corvanth.Content.Gui;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.SceneGraph;
@@ -168,13 +169,8 @@ public sealed class WindowsScene : IDisposable
             World.Step(DT);
     }
 
-    public void Tap(float x, float y)
-    {
-        World.Input.PressPointer(new Vector2(x, y));
-        World.Step(DT);
-        World.Input.ReleasePointer(new Vector2(x, y));
-        World.Step(DT);
-    }
+    public void Tap(float x, float y) =>
+        new Finger(World.Input).Press(new Vector2(x, y)).Release().PlayOut(() => World.Step(DT));
 
     private void Register<T>(bool fullScreen, Action<T>? more = null) where T : Window, new() =>
         WindowTemplates.Register<T>(World.Resources, typeof(T).Name, window =>

@@ -2,6 +2,7 @@ using Corvanth.Content.Levels;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
+using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Progression;
@@ -87,6 +88,32 @@ public sealed class LevelRun : IDisposable
     }
 
     public void Step(int frames = 1) => Boot.Step(frames);
+
+    /// <summary>Where a point of the ground shows on the screen now (pixels, origin lower left); it must be well inside.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var viewport = CameraManager.Main.WorldToViewportPoint(world);
+        Assert.InRange(viewport.X, 0.02f, 0.98f);
+        Assert.InRange(viewport.Y, 0.02f, 0.98f);
+        var screen = CameraManager.Main.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>The finger goes down on a point of the ground.</summary>
+    public void Press(Vector3 world) => Press(ScreenOf(world));
+
+    /// <summary>The finger goes down on a point of the screen.</summary>
+    public void Press(Vector2 screen) => Boot.Touch(f => f.Press(screen));
+
+    /// <summary>The finger slides to where a point of the ground shows, over a few frames, ending on it.</summary>
+    public void DragTo(Vector3 world, int frames = 4, bool mayLeaveScreen = false)
+    {
+        var projected = CameraManager.Main.WorldToScreenPoint(world);
+        var screen = mayLeaveScreen ? new Vector2(projected.X, projected.Y) : ScreenOf(world);
+        Boot.Touch(f => f.MoveTo(screen, frames));
+    }
+
+    public void Release() => Boot.Touch(f => f.Release());
 
     public void Seconds(float seconds) => Boot.Step((int)MathF.Round(seconds / GameBoot.STEP));
 

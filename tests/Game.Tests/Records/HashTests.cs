@@ -1,4 +1,5 @@
 using Corvanth.Game.Persist;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Records;
 
@@ -33,19 +34,12 @@ public class HashTests
         var stream = new MemoryStream(data) { Position = 2 };
         Assert.Equal(0xCBF43926u, Hash.CRC32(stream));
 
-        var dir = Directory.CreateTempSubdirectory("corvanth-hash");
-        try
-        {
-            var path = Path.Combine(dir.FullName, "f.bin");
-            File.WriteAllBytes(path, data[2..]);
-            Assert.Equal(0xCBF43926u, Hash.CRC32File(path));
-            Assert.True(Hash.CheckFileCRC32(path, 0xCBF43926u));
-            Assert.False(Hash.CheckFileCRC32(path, 1));
-            Assert.False(Hash.CheckFileCRC32(Path.Combine(dir.FullName, "missing"), 0xCBF43926u));
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
+        using var dir = new TempFolder();
+        var path = dir.File("f.bin");
+        File.WriteAllBytes(path, data[2..]);
+        Assert.Equal(0xCBF43926u, Hash.CRC32File(path));
+        Assert.True(Hash.CheckFileCRC32(path, 0xCBF43926u));
+        Assert.False(Hash.CheckFileCRC32(path, 1));
+        Assert.False(Hash.CheckFileCRC32(dir.File("missing"), 0xCBF43926u));
     }
 }

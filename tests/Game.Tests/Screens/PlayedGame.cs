@@ -63,17 +63,9 @@ internal sealed class PlayedGame : IDisposable
         return canvas.CanvasToScreen(rect.CanvasPivotPosition);
     }
 
-    public void Press(Component element)
-    {
-        Boot.World.Input.PressPointer(ScreenOf(element));
-        Step();
-    }
+    public void Press(Component element) => Boot.Touch(f => f.Press(ScreenOf(element)));
 
-    public void Release()
-    {
-        Boot.World.Input.ReleasePointer(Boot.World.Input.PointerPosition);
-        Step();
-    }
+    public void Release() => Boot.Touch(f => f.Release());
 
     /// <summary>A finger goes down on the element's centre and up again.</summary>
     public void Tap(Component element)

@@ -1,7 +1,9 @@
 using Corvanth.Content;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
+using Corvanth.Engine.Controls;
 using Corvanth.Game.Frame;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Support;
 
@@ -14,14 +16,17 @@ public sealed class GameBoot : IDisposable
     public const float STEP = 1f / 60f;
     public const int START_FRAME_LIMIT = 600;
 
-    private readonly bool _ownsFolder;
+    // made here when the caller gives no folder, and removed with the boot
+    private readonly TempFolder? _ownFolder;
 
     public GameBoot(string? dataFolder = null, bool withLoader = true, int seed = 7, Action<World>? beforeStart = null)
     {
-        _ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
+        if (dataFolder == null)
+            _ownFolder = new TempFolder();
+        DataFolder = dataFolder ?? _ownFolder!.Path;
         Directory.CreateDirectory(DataFolder);
         World = new World(new EngineOptions { DataFolder = DataFolder, Seed = seed, DeviceId = "test-device" });
+        Finger = new Finger(World.Input);
         ContentStartup.Register(World);
         beforeStart?.Invoke(World);
         World.Scenes.LoadScene(withLoader ? LoadingScene.NAME : GameScene.NAME);
@@ -32,6 +37,16 @@ public sealed class GameBoot : IDisposable
     public string DataFolder { get; }
 
     public G? G => Singleton<G>.Instance;
+
+    /// <summary>The test's one finger on the screen.</summary>
+    public Finger Finger { get; }
+
+    /// <summary>Queues a gesture on the finger and plays it out, each step in a frame of its own.</summary>
+    public void Touch(Action<Finger> gesture)
+    {
+        gesture(Finger);
+        Finger.PlayOut(() => World.Step(STEP));
+    }
 
     public void Step(int frames = 1)
     {
@@ -56,9 +71,6 @@ public sealed class GameBoot : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        if (_ownsFolder)
-        {
-            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
-        }
+        _ownFolder?.Dispose();
     }
 }

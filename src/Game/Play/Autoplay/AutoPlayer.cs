@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
@@ -49,7 +50,7 @@ public sealed class AutoPlayer : Component
         new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f), new(-0.5f, 0f, -0.5f),
     ];
 
-    [NonSerialized] private AutoFinger? _finger;
+    [NonSerialized] private Finger? _finger;
     [NonSerialized] private LevelRecorder? _recorder;
     [NonSerialized] private AutoTactics? _tactics;
     [NonSerialized] private Level? _seenLevel;
@@ -106,7 +107,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Awake()
     {
-        _finger = new AutoFinger(World.Current.Input);
+        _finger = new Finger(World.Current.Input);
         Recorder.OnLevelFinished += LevelFinished;
     }
 

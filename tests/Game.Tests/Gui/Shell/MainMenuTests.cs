@@ -3,6 +3,7 @@ using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Services.Languages;
 using Corvanth.Game.Tests.Screens;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Gui.Shell;
 
@@ -48,26 +49,19 @@ public sealed class MainMenuTests
     [Fact]
     public void Progress_and_coins_come_back_with_the_next_start()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "corvanth-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder();
+        using (var game = PlayedGame.Start(folder.Path))
         {
-            using (var game = PlayedGame.Start(folder))
-            {
-                var win = game.Win(earned: 23);
-                game.Tap(win.RewardButtons.SkipButton!.Button!);
-                game.Boot.World.Quit();
-            }
+            var win = game.Win(earned: 23);
+            game.Tap(win.RewardButtons.SkipButton!.Button!);
+            game.Boot.World.Quit();
+        }
 
-            using var again = PlayedGame.Start(folder);
-            Assert.Equal(1, Save.Progress.Level);
-            Assert.Equal(23u, again.Coins);
-            Assert.Equal("2", again.Menu.LevelNumber);
-            Assert.Equal("23", again.Counter.CoinsText);
-            Assert.Equal($"Level {Save.Progress.LevelId}", again.Level.Name);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        using var again = PlayedGame.Start(folder.Path);
+        Assert.Equal(1, Save.Progress.Level);
+        Assert.Equal(23u, again.Coins);
+        Assert.Equal("2", again.Menu.LevelNumber);
+        Assert.Equal("23", again.Counter.CoinsText);
+        Assert.Equal($"Level {Save.Progress.LevelId}", again.Level.Name);
     }
 }

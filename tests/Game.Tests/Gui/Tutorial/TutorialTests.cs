@@ -7,7 +7,6 @@ using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Control;
 using Corvanth.Game.Play.Interactables;
 using Corvanth.Game.Tests.Play;
-using Corvanth.Game.Tests.Play.Control;
 using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Tests.Gui.Tutorial;
@@ -98,29 +97,24 @@ public sealed class TutorialTests
         run.Until(() => Window.IsHandShown, 3f);
         run.Seconds(1.5f);
         var squadControl = UI.GetOrCreateWindow<SquadControlWindow>()!;
-        var input = run.Boot.World.Input;
         var first = run.Squad[0];
         var second = run.Squad[1];
 
         // another soldier: the hand goes on
-        input.PressPointer(Finger.ScreenOf(second.Transform.Position));
-        run.Step();
+        run.Press(second.Transform.Position);
         Assert.Same(second, squadControl.SelectedSoldier);
         Assert.True(Window.IsHandShown);
         Assert.True(Window.FingerAnimation!.IsPlaying);
-        input.ReleasePointer(input.PointerPosition);
-        run.Step();
+        run.Release();
 
-        input.PressPointer(Finger.ScreenOf(first.Transform.Position));
-        run.Step();
+        run.Press(first.Transform.Position);
         Assert.Same(first, squadControl.SelectedSoldier);
         Assert.False(Window.IsHandShown);
         Assert.False(Window.FingerAnimation!.IsPlaying);
         run.Seconds(3f);
         Assert.False(Window.IsHandShown);
 
-        input.ReleasePointer(input.PointerPosition);
-        run.Step();
+        run.Release();
         run.Seconds(TutorialWindow.COME_BACK_DELAY - 0.1f);
         Assert.False(Window.IsHandShown);
         run.Seconds(0.15f);
@@ -134,16 +128,12 @@ public sealed class TutorialTests
     {
         using var run = LevelRun.Start(LESSON);
         run.Until(() => Window.IsHandShown, 3f);
-        var input = run.Boot.World.Input;
         var first = run.Squad[0];
 
-        input.PressPointer(Finger.ScreenOf(first.Transform.Position));
-        run.Step();
-        input.ReleasePointer(input.PointerPosition);
-        run.Step();
+        run.Press(first.Transform.Position);
+        run.Release();
         run.Seconds(1f);
-        input.PressPointer(Finger.ScreenOf(first.Transform.Position));
-        run.Step();
+        run.Press(first.Transform.Position);
         run.Seconds(1.5f);
         Assert.False(Window.IsHandShown);
     }

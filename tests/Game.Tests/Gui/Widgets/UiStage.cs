@@ -1,6 +1,7 @@
 using Corvanth.Content.Gui;
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Languages;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
@@ -26,6 +27,7 @@ public sealed class UiStage : IDisposable
         _ownsFolder = folder == null;
         _folder = folder ?? new TempFolder();
         World = new World(new EngineOptions { DataFolder = _folder.Path, Seed = 3 });
+        Finger = new Finger(World.Input);
         LocalizationContent.Register(World.Resources);
         WindowsRoot.Register(World.Resources);
         SliderControlTemplate.Register(World.Resources);
@@ -47,6 +49,8 @@ public sealed class UiStage : IDisposable
 
     public World World { get; }
 
+    public Finger Finger { get; }
+
     public Scene Scene { get; }
 
     public Canvas Canvas { get; }
@@ -62,33 +66,17 @@ public sealed class UiStage : IDisposable
             World.Step(DT);
     }
 
-    public void Tap(Vector2 at)
-    {
-        World.Input.PressPointer(at);
-        Step();
-        World.Input.ReleasePointer(at);
-        Step();
-    }
+    public void Tap(Vector2 at) => Touch(Finger.Press(at).Release());
 
     public void Tap(Component on) => Tap(CenterOf(on));
 
-    public void Press(Vector2 at)
-    {
-        World.Input.PressPointer(at);
-        Step();
-    }
+    public void Press(Vector2 at) => Touch(Finger.Press(at));
 
-    public void MoveTo(Vector2 at)
-    {
-        World.Input.MovePointer(at);
-        Step();
-    }
+    public void MoveTo(Vector2 at) => Touch(Finger.MoveTo(at));
 
-    public void Release(Vector2 at)
-    {
-        World.Input.ReleasePointer(at);
-        Step();
-    }
+    public void Release(Vector2 at) => Touch(Finger.Release(at));
+
+    private void Touch(Finger gesture) => gesture.PlayOut(() => World.Step(DT));
 
     public static Vector2 CenterOf(Component c) => c.SceneObject.GetComponent<RectTransform>()!.CanvasRect.Center;
 

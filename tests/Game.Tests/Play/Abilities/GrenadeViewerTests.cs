@@ -76,28 +76,19 @@ public sealed class GrenadeViewerTests
         var turner = grenade.AddComponent<RotateGrenades>();
         turner.rotSpeed = 5f;
         boot.Step();
-        var input = boot.World.Input;
         var onIt = camera.WorldToScreenPoint(grenade.Transform.Position);
         var at = new Vector2(onIt.X, onIt.Y);
 
-        input.PressPointer(at + new Vector2(200f, 0f));
-        boot.Step();
-        input.MovePointer(at + new Vector2(240f, 0f));
-        boot.Step();
-        input.ReleasePointer(at + new Vector2(240f, 0f));
-        boot.Step();
+        boot.Touch(f => f.Press(at + new Vector2(200f, 0f)).MoveTo(at + new Vector2(240f, 0f)).Release());
         Assert.Equal(Quaternion.Identity, grenade.Transform.Rotation);
 
-        input.PressPointer(at);
-        boot.Step();
+        boot.Touch(f => f.Press(at));
         Assert.True(turner.IsDragged);
-        input.MovePointer(at + new Vector2(40f, 0f));
-        boot.Step();
+        boot.Touch(f => f.MoveTo(at + new Vector2(40f, 0f)));
         // 40 pixels to the right are 4 axis units: 20 degrees about the world's up axis, the other way
         var expected = Mathf.AngleAxis(-20f, Vector3.UnitY);
         Assert.True(Mathf.Angle(expected, grenade.Transform.Rotation) < 0.01f);
-        input.ReleasePointer(at);
-        boot.Step();
+        boot.Touch(f => f.Release(at));
         Assert.False(turner.IsDragged);
     }
 }

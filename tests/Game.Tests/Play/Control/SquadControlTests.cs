@@ -1,5 +1,6 @@
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Control;
@@ -33,6 +34,8 @@ public sealed class SquadControlTests
         return run;
     }
 
+    private static SquadControlWindow Window => UI.GetOrCreateWindow<SquadControlWindow>()!;
+
     private static Vector3 Beside(Soldier soldier, float distance) => soldier.Transform.Position + new Vector3(0f, 0f, distance);
 
     [Theory]
@@ -41,17 +44,16 @@ public sealed class SquadControlTests
     public void A_press_selects_the_soldier_within_two_units_of_the_finger_and_nobody_farther(float distance, bool selects)
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[0];
         var selected = new List<Soldier?>();
-        finger.Window.OnSelected += selected.Add;
+        Window.OnSelected += selected.Add;
 
-        finger.Press(Beside(soldier, distance));
-        Assert.Equal(selects ? soldier : null, finger.Window.SelectedSoldier);
+        run.Press(Beside(soldier, distance));
+        Assert.Equal(selects ? soldier : null, Window.SelectedSoldier);
         Assert.Equal(selects ? new Soldier?[] { soldier } : [], selected);
 
-        finger.Release();
-        Assert.Null(finger.Window.SelectedSoldier);
+        run.Release();
+        Assert.Null(Window.SelectedSoldier);
         Assert.Equal(selects, soldier.Movement.IsGoing);
         Assert.Equal(selects ? new Soldier?[] { soldier, null } : [], selected);
     }
@@ -60,24 +62,23 @@ public sealed class SquadControlTests
     public void A_drag_off_the_walkable_area_shows_the_cross_there_and_draws_no_line_yet_the_release_sends_the_partial_path()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[0];
         var drawer = soldier.GetComponent<SoldierPathDrawer>()!;
         var pillar = run.Map.CellCenter(2, 4);
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(pillar);
-        Assert.Equal(NavPathStatus.Partial, finger.Window.CurrentPath!.Status);
+        run.Press(soldier.Transform.Position);
+        run.DragTo(pillar);
+        Assert.Equal(NavPathStatus.Partial, Window.CurrentPath!.Status);
         Assert.True(drawer.IsCrossShown);
         Assert.False(drawer.IsDrawingPath);
         // right under the finger, above the pillar that would hide it on the ground
         var cross = drawer._unavailableCross!.Transform.Position;
         Assert.True(cross.Y > 2.2f);
         var seen = CameraManager.Main.WorldToScreenPoint(cross);
-        Assert.InRange(Vector2.Distance(new Vector2(seen.X, seen.Y), Finger.ScreenOf(pillar)), 0f, 3f);
+        Assert.InRange(Vector2.Distance(new Vector2(seen.X, seen.Y), LevelRun.ScreenOf(pillar)), 0f, 3f);
         Assert.Empty(PathLines());
 
-        finger.Release();
+        run.Release();
         Assert.True(soldier.Movement.IsGoing);
         Assert.Equal(NavPathStatus.Partial, soldier.Movement.Agent.PathStatus);
         run.Seconds(3f);
@@ -89,14 +90,13 @@ public sealed class SquadControlTests
     public void A_drag_to_open_floor_draws_the_path_every_frame_and_the_release_walks_it()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[1];
         var drawer = soldier.GetComponent<SoldierPathDrawer>()!;
         var goal = run.Map.CellCenter(5, 2);
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(goal);
-        var path = finger.Window.CurrentPath!;
+        run.Press(soldier.Transform.Position);
+        run.DragTo(goal);
+        var path = Window.CurrentPath!;
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.False(drawer.IsCrossShown);
         Assert.True(drawer.IsDrawingPath);
@@ -106,7 +106,7 @@ public sealed class SquadControlTests
         Assert.Equal(path.Corners[^1].X, lines[0].A.X, 3);
         Assert.True(lines.All(l => l.A.Y > 0.05f && l.B.Y > 0.05f));
 
-        finger.Release();
+        run.Release();
         var walked = run.Until(() => !soldier.Movement.IsGoing, 10f);
         Assert.InRange(walked, 0.5f, 10f);
         Assert.InRange(Vector3.Distance(soldier.Transform.Position, goal), 0f, 0.6f);
@@ -118,20 +118,19 @@ public sealed class SquadControlTests
     public void A_drag_onto_an_enemy_stops_short_of_it_aims_at_it_and_locks_the_soldiers_fire_on_release()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[1];
         var enemy = run.All<Soldier>().Single(s => s.Team == TeamEnum.ENEMY);
         var enemyView = enemy.GetComponent<SelectableView>()!;
         var aim = soldier.GetComponent<SoldierAimDrawer>()!;
 
-        finger.Press(soldier.Transform.Position);
+        run.Press(soldier.Transform.Position);
         Assert.True(enemyView.Drawer!.IsShown);
         Assert.True(soldier.GetComponent<SelectableView>()!.Drawer!.IsShown);
         Assert.False(run.Squad[0].GetComponent<SelectableView>()!.Drawer!.IsShown);
 
-        finger.DragTo(enemy.Transform.Position + new Vector3(0.6f, 0f, -0.3f));
-        Assert.Same(enemyView, finger.Window.CurrentTarget);
-        var path = finger.Window.CurrentPath!;
+        run.DragTo(enemy.Transform.Position + new Vector3(0.6f, 0f, -0.3f));
+        Assert.Same(enemyView, Window.CurrentTarget);
+        var path = Window.CurrentPath!;
         var end = path.Corners[^1];
         var stop = soldier.Attacker.AttackDistance - 0.1f;
         Near(stop, Vector3.Distance(end, enemy.Transform.Position), 0.05f);
@@ -141,7 +140,7 @@ public sealed class SquadControlTests
         Assert.Equal(end, aim.AimPosition);
         Assert.Equal(enemyView.Color, aim.LineColor);
 
-        finger.Release();
+        run.Release();
         Assert.True(soldier.Attacker.IsTargetLocked);
         Assert.Same(enemy, soldier.Attacker.Target);
         Assert.True(soldier.Movement.IsGoing);
@@ -149,9 +148,9 @@ public sealed class SquadControlTests
         Assert.False(enemyView.Drawer.IsShown);
 
         // a plain move order frees the soldier to pick its own targets again
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(soldier.Transform.Position + new Vector3(-1f, 0f, 0f));
-        finger.Release();
+        run.Press(soldier.Transform.Position);
+        run.DragTo(soldier.Transform.Position + new Vector3(-1f, 0f, 0f));
+        run.Release();
         Assert.False(soldier.Attacker.IsTargetLocked);
     }
 
@@ -159,24 +158,23 @@ public sealed class SquadControlTests
     public void Dead_enemies_are_no_targets_and_the_own_soldiers_never_are()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[1];
         var enemy = run.All<Soldier>().Single(s => s.Team == TeamEnum.ENEMY);
         var mate = run.Squad[0];
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(mate.Transform.Position + new Vector3(0.3f, 0f, 0.3f));
-        Assert.Null(finger.Window.CurrentTarget);
-        finger.Release();
+        run.Press(soldier.Transform.Position);
+        run.DragTo(mate.Transform.Position + new Vector3(0.3f, 0f, 0.3f));
+        Assert.Null(Window.CurrentTarget);
+        run.Release();
 
         run.Kill(enemy);
         run.Step();
-        finger.Press(soldier.Transform.Position);
+        run.Press(soldier.Transform.Position);
         Assert.False(enemy.GetComponent<SelectableView>()!.Drawer!.IsShown);
-        finger.DragTo(enemy.Transform.Position);
-        Assert.Null(finger.Window.CurrentTarget);
+        run.DragTo(enemy.Transform.Position);
+        Assert.Null(Window.CurrentTarget);
         Assert.Null(soldier.GetComponent<SoldierAimDrawer>()!.Target);
-        finger.Release();
+        run.Release();
         Assert.False(soldier.Attacker.IsTargetLocked);
     }
 
@@ -184,16 +182,15 @@ public sealed class SquadControlTests
     public void A_drag_onto_a_cover_targets_it_and_stops_at_the_covers_distance()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[1];
         var cover = run.All<CoverSelectableView>().Single();
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(cover.Position + new Vector3(0.2f, 0f, -0.4f));
-        Assert.Same(cover, finger.Window.CurrentTarget);
-        var end = finger.Window.CurrentPath!.Corners[^1];
+        run.Press(soldier.Transform.Position);
+        run.DragTo(cover.Position + new Vector3(0.2f, 0f, -0.4f));
+        Assert.Same(cover, Window.CurrentTarget);
+        var end = Window.CurrentPath!.Corners[^1];
         Near(cover.GetInteractDistance(), FlatDistance(end, cover.Position), 0.05f);
-        finger.Release();
+        run.Release();
         Assert.False(soldier.Attacker.IsTargetLocked);
         run.Until(() => soldier.Movement.IsInCover, 6f);
     }
@@ -202,17 +199,16 @@ public sealed class SquadControlTests
     public void A_soldier_dying_while_held_drops_the_selection_and_the_release_does_nothing()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[0];
         var selected = new List<Soldier?>();
-        finger.Window.OnSelected += selected.Add;
+        Window.OnSelected += selected.Add;
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(soldier.Transform.Position + new Vector3(1f, 0f, 2f));
+        run.Press(soldier.Transform.Position);
+        run.DragTo(soldier.Transform.Position + new Vector3(1f, 0f, 2f));
         run.Kill(soldier);
         run.Step();
-        Assert.Null(finger.Window.SelectedSoldier);
-        finger.Release();
+        Assert.Null(Window.SelectedSoldier);
+        run.Release();
         Assert.Equal(new Soldier?[] { soldier }, selected);
         Assert.False(soldier.Movement.IsGoing);
     }
@@ -221,22 +217,21 @@ public sealed class SquadControlTests
     public void Hiding_the_window_with_a_soldier_held_drops_the_order()
     {
         using var run = Start();
-        var finger = new Finger(run);
         var soldier = run.Squad[1];
         var selected = new List<Soldier?>();
-        finger.Window.OnSelected += selected.Add;
+        Window.OnSelected += selected.Add;
 
-        finger.Press(soldier.Transform.Position);
-        finger.DragTo(run.Map.CellCenter(5, 2));
+        run.Press(soldier.Transform.Position);
+        run.DragTo(run.Map.CellCenter(5, 2));
         Assert.True(soldier.GetComponent<SoldierPathDrawer>()!.IsDrawingPath);
-        finger.Window.Hide();
+        Window.Hide();
         run.Step();
-        Assert.Null(finger.Window.SelectedSoldier);
+        Assert.Null(Window.SelectedSoldier);
         Assert.False(soldier.GetComponent<SoldierPathDrawer>()!.IsDrawingPath);
         Assert.Equal(new Soldier?[] { soldier, null }, selected);
 
-        finger.Window.Show();
-        finger.Release();
+        Window.Show();
+        run.Release();
         run.Step();
         Assert.False(soldier.Movement.IsGoing);
         Assert.Empty(PathLines());

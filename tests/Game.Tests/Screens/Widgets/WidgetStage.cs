@@ -36,10 +36,7 @@ internal sealed class WidgetStage : IDisposable
     public void Tap(Component target)
     {
         var point = UI.Canvas.CanvasToScreen(target.GetComponent<RectTransform>()!.CanvasRect.Center);
-        Boot.World.Input.PressPointer(point);
-        Boot.Step();
-        Boot.World.Input.ReleasePointer(point);
-        Boot.Step();
+        Boot.Touch(f => f.Press(point).Release());
     }
 
     public void Seconds(float seconds) => Boot.Step((int)MathF.Ceiling(seconds / GameBoot.STEP));
