@@ -39,7 +39,7 @@ public sealed class GridSearchTests
             AssertSteps(grid, jumped);
             Assert.Equal(Cost(grid, plain), Cost(grid, jumped));
         }
-        Assert.True(found > 30, $"only {found} reachable pairs");
+        Assert.True(found > 30, $"seed {seed}: only {found} reachable pairs");
     }
 
     /// <summary>Every step goes to a walkable neighbour, diagonals only past two free side cells.</summary>

@@ -19,8 +19,9 @@ public class BundleMutationTests(ITestOutputHelper output)
 
     private const int ROUNDS = 4000;
 
-    [Fact]
-    public async Task DamagedBundlesFailOnlyWithDocumentedErrors()
+    [Theory]
+    [InlineData(20261223)]
+    public async Task DamagedBundlesFailOnlyWithDocumentedErrors(int seed)
     {
         var original = File.ReadAllBytes(Repo.ShippedBundle);
         var layout = Repo.LoadShipped();
@@ -31,7 +32,8 @@ public class BundleMutationTests(ITestOutputHelper output)
 
         using var content = new TempFolder();
         var outcomes = new Dictionary<string, int>();
-        var random = new Random(20261223);
+        var undocumented = new Dictionary<string, int>();
+        var random = new Random(seed);
 
         // on a worker so a reader that loops forever fails the test instead of stopping the run
         var run = Task.Run(() =>
@@ -40,7 +42,11 @@ public class BundleMutationTests(ITestOutputHelper output)
             {
                 var bundle = Mutate(original, random, tableEnd, lz4Starts);
                 foreach (var outcome in LoadAndResolveAll(bundle, content.Path))
+                {
                     outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
+                    if (outcome.StartsWith("UNDOCUMENTED", StringComparison.Ordinal))
+                        undocumented.TryAdd(outcome, round);
+                }
             }
         });
         // a TimeoutException here means a damaged bundle kept the reader busy
@@ -48,10 +54,9 @@ public class BundleMutationTests(ITestOutputHelper output)
 
         foreach (var (outcome, count) in outcomes.OrderByDescending(o => o.Value))
             output.WriteLine($"{count,7}  {outcome}");
-        var undocumented = outcomes.Keys.Where(k => k.StartsWith("UNDOCUMENTED", StringComparison.Ordinal)).ToList();
-        Assert.True(undocumented.Count == 0, string.Join("\n", undocumented));
+        Assert.True(undocumented.Count == 0, string.Join("\n", undocumented.Select(u => $"seed {seed}, round {u.Value}: {u.Key}")));
         // the damage reached the header, the table and the records alike
-        Assert.True(outcomes.Keys.Count(k => k != "ok") >= 8, string.Join(", ", outcomes.Keys));
+        Assert.True(outcomes.Keys.Count(k => k != "ok") >= 8, $"seed {seed}: " + string.Join(", ", outcomes.Keys));
         Assert.Contains("ok", outcomes.Keys);
         Assert.Contains("Bad config read ", outcomes.Keys);
         Assert.Contains("Bad config lz4 ", outcomes.Keys);

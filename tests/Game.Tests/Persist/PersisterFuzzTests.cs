@@ -28,10 +28,11 @@ public class PersisterFuzzTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    [Fact]
-    public async Task MutatedSaves_GiveOnlyDocumentedResults()
+    [Theory]
+    [InlineData(20261223)]
+    public async Task MutatedSaves_GiveOnlyDocumentedResults(int seed)
     {
-        var seeds = new[]
+        var samples = new[]
         {
             SaveSamples.Bytes(SaveSamples.Fresh()),
             SaveSamples.Bytes(SaveSamples.Played(items: 3, sequence: 4)),
@@ -39,30 +40,30 @@ public class PersisterFuzzTests : IDisposable
         };
         var seen = new Dictionary<PersistCode, int>();
 
-        await Task.Run(() => Run(seeds, seen)).WaitAsync(TimeSpan.FromMinutes(3));
+        await Task.Run(() => Run(seed, samples, seen)).WaitAsync(TimeSpan.FromMinutes(3));
 
         Assert.All(seen.Keys, code => Assert.Contains(code, _allowed));
         // the mutations reach every branch: some survive, some break the record, some break the cipher
-        Assert.All(_allowed, code => Assert.True(seen.GetValueOrDefault(code) > 0, code + " never came out"));
+        Assert.All(_allowed, code => Assert.True(seen.GetValueOrDefault(code) > 0, $"seed {seed}: {code} never came out"));
     }
 
-    private void Run(byte[][] seeds, Dictionary<PersistCode, int> seen)
+    private void Run(int seed, byte[][] samples, Dictionary<PersistCode, int> seen)
     {
-        var rng = new Random(20261223);
+        var rng = new Random(seed);
         var file = _dir.File("game.dat");
         for (var round = 0; round < ROUNDS; round++)
         {
-            var seed = seeds[rng.Next(seeds.Length)];
+            var sample = samples[rng.Next(samples.Length)];
             byte[] onDisk;
             if (rng.Next(3) == 0)
             {
                 // damage the ciphertext: the file itself was corrupted
-                onDisk = Mutate(Encrypt(seed), rng);
+                onDisk = Mutate(Encrypt(sample), rng);
             }
             else
             {
                 // damage the payload under a valid cipher: the decoder meets structured nonsense
-                onDisk = Encrypt(Mutate(seed, rng));
+                onDisk = Encrypt(Mutate(sample, rng));
             }
             File.WriteAllBytes(file, onDisk);
 
@@ -70,16 +71,17 @@ public class PersisterFuzzTests : IDisposable
             var result = Persister.LoadFromFile(ref loaded, file, SECRET);
 
             seen[result.Code] = seen.GetValueOrDefault(result.Code) + 1;
-            Assert.True(Array.IndexOf(_allowed, result.Code) >= 0, "round " + round + ": " + result);
+            var at = $"seed {seed}, round {round}";
+            Assert.True(Array.IndexOf(_allowed, result.Code) >= 0, at + ": " + result);
             if (result.IsOk())
-                TakeAndSaveAgain(loaded, round);
+                TakeAndSaveAgain(loaded, at);
             else
-                Assert.False(string.IsNullOrEmpty(result.Description), "round " + round + ": " + result);
+                Assert.False(string.IsNullOrEmpty(result.Description), at + ": " + result);
         }
     }
 
     /// <summary>Whatever loads, the inventory and buffs accept and a new save writes it back.</summary>
-    private void TakeAndSaveAgain(DataSave loaded, int round)
+    private void TakeAndSaveAgain(DataSave loaded, string at)
     {
         Assert.NotNull(loaded.local);
         Assert.NotNull(loaded.remote);
@@ -91,7 +93,7 @@ public class PersisterFuzzTests : IDisposable
         inventory.Save(state);
         buffs.Save(state);
         var again = Persister.SaveToFile(new DataSave { local = state, remote = loaded.remote }, _dir.File("again.dat"), SECRET);
-        Assert.True(again.IsOk(), "round " + round + ": " + again);
+        Assert.True(again.IsOk(), at + ": " + again);
     }
 
     private static byte[] Encrypt(byte[] plain)

@@ -21,7 +21,15 @@ public class RecordMutationTests
 
     private static readonly string[] SAMPLE_NAMES = ["save", "levels", "shop", "daily", "level_rewards"];
 
-    public static TheoryData<string> Samples => new(SAMPLE_NAMES);
+    // one fixed seed per sample, so a failure replays exactly
+    public static TheoryData<string, int> Samples => new()
+    {
+        { "save", 5301 },
+        { "levels", 5302 },
+        { "shop", 5303 },
+        { "daily", 5304 },
+        { "level_rewards", 5305 },
+    };
 
     private static IMetaStruct Sample(string name)
     {
@@ -52,32 +60,33 @@ public class RecordMutationTests
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void Mutated_records_give_only_documented_results(string sampleName)
+    public void Mutated_records_give_only_documented_results(string sampleName, int seed)
     {
         var sample = Sample(sampleName);
         var valid = RecordBytes.Bytes(sample);
-        var rng = new Random(sampleName.GetHashCode(StringComparison.Ordinal) ^ 0x5eed);
+        var rng = new Random(seed);
         var seen = new HashSet<MetaIoError>();
 
         for (int i = 0; i < MUTATIONS; i++)
         {
             var bytes = Mutate(valid, rng);
+            var at = $"seed {seed}, mutation {i}";
             var target = Fresh(sample);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var err = ReadStrict(bytes, ref target);
+            var err = ReadStrict(bytes, ref target, at);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.Contains(err, DOCUMENTED);
+            Assert.True(Array.IndexOf(DOCUMENTED, err) >= 0, $"{at}: {err} reading {Convert.ToHexString(bytes)}");
             seen.Add(err);
             Assert.True(allocated < (1 << 20) + 200L * bytes.Length,
-                $"{allocated} bytes allocated reading {bytes.Length} bytes: {Convert.ToHexString(bytes)}");
+                $"{at}: {allocated} bytes allocated reading {bytes.Length} bytes: {Convert.ToHexString(bytes)}");
             if (err == MetaIoError.NONE)
                 RecordBytes.Bytes(target); // anything read cleanly can be written again
         }
 
         // the mutations reach both clean reads and several failure kinds
-        Assert.Contains(MetaIoError.NONE, seen);
-        Assert.True(seen.Count >= 4, string.Join(", ", seen));
+        Assert.True(seen.Contains(MetaIoError.NONE), $"seed {seed}: no clean read");
+        Assert.True(seen.Count >= 4, $"seed {seed}: " + string.Join(", ", seen));
     }
 
     [Fact]
@@ -88,13 +97,14 @@ public class RecordMutationTests
             var sample = Sample(name);
             var bytes = RecordBytes.Bytes(sample);
             var back = Fresh(sample);
-            Assert.Equal(MetaIoError.NONE, ReadStrict(bytes, ref back));
+            Assert.Equal(MetaIoError.NONE, ReadStrict(bytes, ref back, name));
             Assert.Equal(bytes, RecordBytes.Bytes(back));
         }
     }
 
-    // Reads without SyncSafe, so an exception other than MetaException fails the test with its own trace.
-    private static MetaIoError ReadStrict(byte[] bytes, ref IMetaStruct target)
+    // Reads without SyncSafe, so an exception other than MetaException fails the test, named with the
+    // input that raised it and with its own trace inside.
+    private static MetaIoError ReadStrict(byte[] bytes, ref IMetaStruct target, string at)
     {
         var reader = new MsgPackDataReader(new MemoryStream(bytes));
         var ctx = MetaSyncContext.NewForRead(AutogenBundle.createById, reader, MetaSyncContextOpts.NONE);
@@ -106,6 +116,10 @@ public class RecordMutationTests
         catch (MetaException e)
         {
             return e.err;
+        }
+        catch (Exception e)
+        {
+            throw new Xunit.Sdk.XunitException($"{at}: {e.GetType().Name} reading {Convert.ToHexString(bytes)}\n{e}");
         }
     }
 
