@@ -21,7 +21,7 @@ public class BundleMutationTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(20261223)]
-    public async Task DamagedBundlesFailOnlyWithDocumentedErrors(int seed)
+    public async Task Damaged_bundles_fail_only_with_documented_errors(int seed)
     {
         var original = File.ReadAllBytes(Repo.ShippedBundle);
         var layout = Repo.LoadShipped();

@@ -32,7 +32,7 @@ public class ConfigPackerTests
 
     [Theory]
     [MemberData(nameof(BadSources))]
-    public void ABadSourceIsNamedByFileAndField(string file, string find, string replace, string field, string message)
+    public void A_bad_source_is_named_by_file_and_field(string file, string find, string replace, string field, string message)
     {
         using var folder = CopyOfSources();
         var path = Path.Combine(folder.Path, file);
@@ -48,7 +48,7 @@ public class ConfigPackerTests
     }
 
     [Fact]
-    public void AMissingEntryTheGameLooksUpStopsThePacker()
+    public void A_missing_entry_the_game_looks_up_stops_the_packer()
     {
         using var folder = CopyOfSources();
         File.Delete(Path.Combine(folder.Path, "time_rewards", "daily_reward.json"));
@@ -59,7 +59,7 @@ public class ConfigPackerTests
     }
 
     [Fact]
-    public void ARefCopiesTheEntryAndItsOverridesStayInTheCopy()
+    public void A_ref_copies_the_entry_and_its_overrides_stay_in_the_copy()
     {
         var configs = Repo.LoadShipped();
         var entry = configs.Get<ConfAbility>("@abilities/explosive_grenade");
@@ -72,7 +72,7 @@ public class ConfigPackerTests
     }
 
     [Fact]
-    public void ThePackerIsDeterministicAndWritesThroughATemporaryFile()
+    public void The_packer_is_deterministic_and_writes_through_a_temporary_file()
     {
         using var folder = CopyOfSources();
         Assert.Equal(BundlePacker.Pack(folder.Path), BundlePacker.Pack(folder.Path));

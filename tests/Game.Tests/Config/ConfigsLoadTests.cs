@@ -44,7 +44,7 @@ public class ConfigsLoadTests
 
     [Theory]
     [MemberData(nameof(BrokenBundles))]
-    public void BrokenBundleStopsTheLoadWithItsMessage(string what, Func<byte[]> bundle, string message)
+    public void A_broken_bundle_stops_the_load_with_its_message(string what, Func<byte[]> bundle, string message)
     {
         var configs = new Configs();
         var e = Assert.Throws<Exception>(() => configs.Load(new MemoryStream(bundle())));
@@ -54,7 +54,7 @@ public class ConfigsLoadTests
     }
 
     [Fact]
-    public void WithoutStrictVerificationTheLoadReportsFalse()
+    public void Without_strict_verification_the_load_reports_false()
     {
         var configs = new Configs { strict_loading_verification = false };
         Assert.False(configs.Load(new MemoryStream(new RawBundle { Format = 2 }.ToArray())));
@@ -62,7 +62,7 @@ public class ConfigsLoadTests
     }
 
     [Fact]
-    public void ExtraEntryElementsAreSkippedAndTheNextEntryStillReads()
+    public void Extra_entry_elements_are_skipped_and_the_next_entry_still_reads()
     {
         var b = RawBundle.Skin(8, "@skins/b");
         var configs = new RawBundle()
@@ -76,7 +76,7 @@ public class ConfigsLoadTests
     }
 
     [Fact]
-    public void LoadReadsTheTableOnlyAndLogsTheHeader()
+    public void Loading_reads_the_table_only_and_logs_the_header()
     {
         var writer = new ConfigBundleWriter { Version = 4242 };
         writer.Add(RawBundle.Skin(7, "@skins/a"));
@@ -97,7 +97,7 @@ public class ConfigsLoadTests
     }
 
     [Fact]
-    public void ExtensionLoadEmptiesWhatWasThereWhileLoadKeepsIt()
+    public void An_extension_load_empties_what_was_there_while_a_load_keeps_it()
     {
         var first = new RawBundle().Record(RawBundle.Skin(7, "@skins/a")).ToArray();
         var second = new RawBundle().Record(RawBundle.Skin(8, "@skins/b")).ToArray();

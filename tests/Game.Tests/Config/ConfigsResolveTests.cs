@@ -21,7 +21,7 @@ public class ConfigsResolveTests
     };
 
     [Fact]
-    public void LookupsByTypeAndId()
+    public void Records_are_found_by_type_and_by_id()
     {
         var configs = new RawBundle()
             .Record(Levels())
@@ -44,7 +44,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void AnEntryIsDecodedOnceAndCountedOnce()
+    public void An_entry_is_decoded_once_and_counted_once()
     {
         var configs = new RawBundle().Record(Levels()).Record(RawBundle.Skin(30, "@skins/a")).Load();
 
@@ -59,7 +59,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void TheTableIdWinsOverTheIdInTheData()
+    public void The_table_id_wins_over_the_id_in_the_data()
     {
         var configs = new RawBundle().Record(RawBundle.Skin(5, "@skins/a"), tableId: 9).Load();
 
@@ -68,7 +68,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void ReleasedEntriesDecodeAgainIntoNewRecords()
+    public void Released_entries_decode_again_into_new_records()
     {
         var configs = new RawBundle().Record(Levels()).Record(RawBundle.Skin(30, "@skins/a")).Load();
         var levels = configs.Get<ConfGameLevels>(20);
@@ -88,7 +88,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void ForeachOfATypeVisitsDerivedRecordsInTableOrder()
+    public void Foreach_of_a_type_visits_derived_records_in_table_order()
     {
         var configs = new RawBundle()
             .Record(new ConfConsumable { id = 1, strid = "@inventory/coin", type = EnumConsumable.COIN })
@@ -113,7 +113,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void Lz4EntriesDecodeWhateverLengthTheyClaim()
+    public void LZ4_entries_decode_whatever_length_they_claim()
     {
         var record = Levels();
         var plain = ConfigBundleWriter.RecordBytes(record);
@@ -138,7 +138,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void BrokenLz4EntriesNameTheEntry()
+    public void Broken_LZ4_entries_name_the_entry()
     {
         var plain = ConfigBundleWriter.RecordBytes(Levels());
         var packed = Lz4Entry.Encode(plain);
@@ -154,7 +154,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void FileReferencesAreReadInsideTheContentFolderOnly()
+    public void File_references_are_read_inside_the_content_folder_only()
     {
         using var folder = new TempFolder();
         var content = Directory.CreateDirectory(Path.Combine(folder.Path, "content")).FullName;
@@ -186,7 +186,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void RecordsThatCannotBeMadeNameTheEntry()
+    public void Records_that_cannot_be_made_name_the_entry()
     {
         var skin = ConfigBundleWriter.RecordBytes(RawBundle.Skin(7, "@s"));
         var configs = new RawBundle()
@@ -206,7 +206,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void WithoutStrictVerificationABadRecordIsNull()
+    public void Without_strict_verification_a_bad_record_is_null()
     {
         var skin = ConfigBundleWriter.RecordBytes(RawBundle.Skin(7, "@s"));
         var configs = new Configs { strict_loading_verification = false };
@@ -217,7 +217,7 @@ public class ConfigsResolveTests
     }
 
     [Fact]
-    public void NumericIdsFollowTheStringId()
+    public void Numeric_ids_follow_the_string_id()
     {
         // "@game_levels" hashes "game_levels.conf.js"
         Assert.Equal(Hash.CRC32("game_levels.conf.js") & 0x0FFFFFFF, Configs.ID("@game_levels"));

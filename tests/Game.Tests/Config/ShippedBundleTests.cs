@@ -9,7 +9,7 @@ namespace Corvanth.Game.Tests.Config;
 public class ShippedBundleTests
 {
     [Fact]
-    public void TheShippedBundleIsWhatThePackerMakesFromTheSources()
+    public void The_shipped_bundle_is_what_the_packer_makes_from_the_sources()
     {
         Assert.True(File.Exists(Repo.ShippedBundle), "the content build did not ship " + Repo.ShippedBundle);
 
@@ -19,7 +19,7 @@ public class ShippedBundleTests
     }
 
     [Fact]
-    public void EveryEntryResolvesAndBigOnesAreCompressed()
+    public void Every_entry_resolves_and_big_ones_are_compressed()
     {
         var configs = Repo.LoadShipped();
 
@@ -35,7 +35,7 @@ public class ShippedBundleTests
     }
 
     [Fact]
-    public void TheLevelCatalogueIsAGameWorthPlaying()
+    public void The_level_catalogue_is_a_game_worth_playing()
     {
         var levels = Repo.LoadShipped().Get<ConfGameLevels>("@game_levels");
         var byId = levels.levels.ToDictionary(l => l.levelID);
@@ -55,7 +55,7 @@ public class ShippedBundleTests
     }
 
     [Fact]
-    public void AbilitiesComeFromTheFourthLevelOnAndGrowWithDifficulty()
+    public void Abilities_come_from_the_fourth_level_on_and_grow_with_difficulty()
     {
         var configs = Repo.LoadShipped();
         var levels = configs.Get<ConfGameLevels>("@game_levels").levels;
@@ -80,7 +80,7 @@ public class ShippedBundleTests
     }
 
     [Fact]
-    public void TheMetaLayerIsComplete()
+    public void The_meta_layer_is_complete()
     {
         var configs = Repo.LoadShipped();
 

@@ -7,7 +7,7 @@ namespace Corvanth.Game.Tests.Persist;
 public class AesTests
 {
     [Fact]
-    public void SaltAndIv_AreSixteenPrintableAsciiCharacters()
+    public void The_salt_and_IV_are_sixteen_printable_ASCII_characters()
     {
         foreach (var value in new[] { AES.SaltKey, AES.VIKey })
         {
@@ -27,7 +27,7 @@ public class AesTests
     [InlineData(4096, 4096)]
     [InlineData(4097, 4112)]
     [InlineData(10_000, 10_000)]
-    public void Encrypt_FillsWithZerosToWholeBlocks_AndMatchesPlainAesCbc(int length, int cipherLength)
+    public void Encryption_fills_with_zeros_to_whole_blocks_and_matches_plain_AES_CBC(int length, int cipherLength)
     {
         var plain = new byte[length];
         new Random(length).NextBytes(plain);
@@ -53,7 +53,7 @@ public class AesTests
     }
 
     [Fact]
-    public void Decrypt_WithAnotherPassPhrase_GivesOtherBytesWithoutError()
+    public void Decrypting_with_another_pass_phrase_gives_other_bytes_without_error()
     {
         var plain = Encoding.UTF8.GetBytes("0123456789abcdef0123456789abcdef");
         using var cipher = new MemoryStream();
@@ -72,14 +72,14 @@ public class AesTests
     [InlineData(15)]
     [InlineData(17)]
     [InlineData(4100)]
-    public void Decrypt_OfPartialBlock_Throws(int length)
+    public void Decrypting_a_partial_block_throws(int length)
     {
         Assert.Throws<CryptographicException>(() =>
             AES.Decrypt(new MemoryStream(new byte[length]), new MemoryStream(), "x"));
     }
 
     [Fact]
-    public void TextForm_RoundTripsAndTrimsTheZeroFill()
+    public void The_text_form_round_trips_and_trims_the_zero_fill()
     {
         var text = AES.Encrypt("héllo wörld", "pw");
         Assert.Equal(16, Convert.FromBase64String(text).Length);

@@ -44,7 +44,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void DefaultFile_AndSecret_ComeFromTheDevice()
+    public void The_default_file_and_secret_come_from_the_device()
     {
         var data = new GameData("1.0");
 
@@ -54,7 +54,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void FirstStart_IsANewGame_WhoseRemoteEqualsLocal()
+    public void The_first_start_is_a_new_game_whose_remote_equals_local()
     {
         var (data, inventory, _) = Start();
         var loaded = new RecordingObject();
@@ -72,7 +72,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void SavedProgress_LoadsOnTheNextStart()
+    public void Saved_progress_loads_on_the_next_start()
     {
         var (data, inventory, buffs) = Start();
         data.TryLoadOrCreateNew();
@@ -101,7 +101,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void FileOfAnotherDevice_StartsANewGame_AndIsKeptAsideByTheFirstSave()
+    public void A_file_of_another_device_starts_a_new_game_and_is_kept_aside_by_the_first_save()
     {
         Persister.SaveToFile(Played("theirs"), DataFile, GameData.SecretOf("another-device"));
         var theirs = File.ReadAllBytes(DataFile);
@@ -124,7 +124,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableFile_IsNeverKeptOverAnEarlierKeptOne()
+    public void An_unreadable_file_is_never_kept_over_an_earlier_kept_one()
     {
         File.WriteAllBytes(DataFile + ".unreadable-0", new byte[] { 9 });
         Persister.SaveToFile(Played("mine"), DataFile, GameData.SecretOf(DEVICE));
@@ -141,7 +141,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void StateThatAnObjectCannotTake_StartsANewGame_AndKeepsTheFile()
+    public void A_state_that_an_object_cannot_take_starts_a_new_game_and_keeps_the_file()
     {
         Persister.SaveToFile(Played("mine"), DataFile, GameData.SecretOf(DEVICE));
         var mine = File.ReadAllBytes(DataFile);
@@ -161,7 +161,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void Identity_SurvivesEverySave_WhateverTheObjectsWrite()
+    public void The_identity_survives_every_save_whatever_the_objects_write()
     {
         Persister.SaveToFile(Played("ext-7", playerId: 42), DataFile, GameData.SecretOf(DEVICE));
         var (data, _, _) = Start();
@@ -182,7 +182,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ForbiddenOrEmpty_SavesNothing_AndReportsOk()
+    public void Forbidden_or_empty_saves_nothing_and_reports_ok()
     {
         var empty = new GameData(Settings.VERSION);
         var nothing = empty.SaveLocal();
@@ -207,7 +207,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void SuccessfulSave_IsRememberedInThePreferences_AndCanBeForgotten()
+    public void A_successful_save_is_remembered_in_the_preferences_and_can_be_forgotten()
     {
         Persister.SaveToFile(Played("ext-9"), DataFile, GameData.SecretOf(DEVICE));
         var (data, _, _) = Start();
@@ -233,7 +233,7 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void Diagnostics_OfAFolderThatCannotBeWritten()
+    public void Diagnostics_tell_of_a_folder_that_cannot_be_written()
     {
         File.WriteAllText(_dir.File("not-a-folder"), "");
         var data = new GameData(_dir.File(Path.Combine("not-a-folder", "game.dat")), "1");
@@ -249,7 +249,7 @@ public class GameDataTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ResetProgress_WritesANewGame_AndUnregisters(bool preserveIdentity)
+    public void Resetting_progress_writes_a_new_game_and_unregisters(bool preserveIdentity)
     {
         Persister.SaveToFile(Played("ext-3", playerId: 3), DataFile, GameData.SecretOf(DEVICE));
         var (data, inventory, _) = Start();

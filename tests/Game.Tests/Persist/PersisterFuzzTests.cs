@@ -30,7 +30,7 @@ public class PersisterFuzzTests : IDisposable
 
     [Theory]
     [InlineData(20261223)]
-    public async Task MutatedSaves_GiveOnlyDocumentedResults(int seed)
+    public async Task Mutated_saves_give_only_documented_results(int seed)
     {
         var samples = new[]
         {

@@ -29,7 +29,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void RoundTrip_ThroughARealFile_GivesBackEveryField()
+    public void A_round_trip_through_a_real_file_gives_back_every_field()
     {
         var save = SaveSamples.Played(items: 300, sequence: 500);
         var payload = SaveSamples.Bytes(save);
@@ -48,7 +48,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void FreshSave_Is57Bytes_StoredAs64WithZeroFill()
+    public void A_fresh_save_is_57_bytes_stored_as_64_with_zero_fill()
     {
         var payload = SaveSamples.Bytes(SaveSamples.Fresh());
         var game = Convert.FromHexString("96a09200a092909094000090" + "9200ca00000000" + "9291a093a0a000" + "9190");
@@ -68,7 +68,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void TwoSaves_LeaveExactlyOneFile_HoldingTheSecond()
+    public void Two_saves_leave_exactly_one_file_holding_the_second()
     {
         Assert.True(Persister.SaveToFile(SaveSamples.Played(seed: 1), _file, SECRET).IsOk());
         Assert.True(Persister.SaveToFile(SaveSamples.Played(seed: 2), _file, SECRET).IsOk());
@@ -79,7 +79,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void EmptySecret_SavesNothing_AndLoadsNothing()
+    public void An_empty_secret_saves_nothing_and_loads_nothing()
     {
         var save = Persister.SaveToFile(SaveSamples.Fresh(), _file, "");
         Assert.Equal((PersistCode.NO_SECRET, "secret is empty"), (save.Code, save.Description));
@@ -91,7 +91,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_IsNoFile_WithEmptyParentheses()
+    public void A_missing_file_is_no_file_with_empty_parentheses()
     {
         var load = Load(out _);
 
@@ -101,7 +101,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void FileOfAnotherDevice_DecryptsToNoise_AndIsADataError()
+    public void A_file_of_another_device_decrypts_to_noise_and_is_a_data_error()
     {
         Persister.SaveToFile(SaveSamples.Played(), _file, "other device");
 
@@ -117,7 +117,7 @@ public class PersisterTests : IDisposable
     [InlineData(15, PersistCode.IO_ERR)]
     [InlineData(16, PersistCode.DATA_ERR)] // whole blocks, but the record stops short
     [InlineData(64, PersistCode.DATA_ERR)] // an empty file holds no record
-    public void TruncatedFile_GivesTheDocumentedCode(int cut, PersistCode expected)
+    public void A_truncated_file_gives_the_documented_code(int cut, PersistCode expected)
     {
         Persister.SaveToFile(SaveSamples.Played(), _file, SECRET);
         var bytes = File.ReadAllBytes(_file);
@@ -131,7 +131,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void RecordThatCannotBeWritten_IsADataError_AndTheOldSaveStays()
+    public void A_record_that_cannot_be_written_is_a_data_error_and_the_old_save_stays()
     {
         Persister.SaveToFile(SaveSamples.Played(seed: 5), _file, SECRET);
         var before = File.ReadAllBytes(_file);
@@ -146,7 +146,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void FailedSwap_RemovesTheTemporaryFile_AndTouchesNothingElse()
+    public void A_failed_swap_removes_the_temporary_file_and_touches_nothing_else()
     {
         // the save path is taken by a folder, so the final rename fails after the temporary file is complete
         Directory.CreateDirectory(_file);
@@ -161,7 +161,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryFile_IsNamedBesideTheSaveWithARandomFraction()
+    public void The_temporary_file_is_named_beside_the_save_with_a_random_fraction()
     {
         var tmp = _file + Persister.TEMP_MARK + Persister.TempSuffix();
         var result = Persister.DoSaveToFile(SaveSamples.Fresh(), _file, tmp, SECRET);
@@ -172,7 +172,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void SaveIntoMissingFolders_CreatesThem()
+    public void Saving_into_missing_folders_creates_them()
     {
         var deep = _dir.File(Path.Combine("a", "b", "game.dat"));
 
@@ -181,7 +181,7 @@ public class PersisterTests : IDisposable
     }
 
     [Fact]
-    public void FullStorage_IsReportedAsDiskFull_AndTheOldSaveStays()
+    public void Full_storage_is_reported_as_disk_full_and_the_old_save_stays()
     {
         Persister.SaveToFile(SaveSamples.Played(seed: 3), _file, SECRET);
         var before = File.ReadAllBytes(_file);
@@ -203,14 +203,14 @@ public class PersisterTests : IDisposable
     [InlineData(unchecked((int)0x80070005), false)] // access denied
     [InlineData(28, true)] // ENOSPC as .NET reports it on Unix
     [InlineData(13, false)] // EACCES
-    public void DiskFull_IsRecognisedByItsResultCode(int hresult, bool full)
+    public void A_full_disk_is_recognised_by_its_result_code(int hresult, bool full)
     {
         var e = new IOException("x", hresult);
         Assert.Equal(full && (hresult != 28 || !OperatingSystem.IsWindows()), Persister.IsDiskFull(e));
     }
 
     [Fact]
-    public void KeepingAside_RenamesTheOldFile_NeverOverAnEarlierKeptOne()
+    public void Keeping_aside_renames_the_old_file_never_over_an_earlier_kept_one()
     {
         File.WriteAllBytes(_file, new byte[] { 1, 2, 3 });
         Assert.True(Persister.SaveToFile(SaveSamples.Played(seed: 1), _file, SECRET, keepOldAside: true).IsOk());
@@ -228,7 +228,7 @@ public class PersisterTests : IDisposable
     [InlineData(PersistCode.OK, null, 57L, "OK, 57 bytes")]
     [InlineData(PersistCode.IO_ERR, "disk gone", 0L, "IO_ERR(disk gone)")]
     [InlineData(PersistCode.DATA_ERR, "x", 99L, "DATA_ERR(x)")] // bytes count only on success
-    public void ErrorText_NamesTheCodeAndDetail(PersistCode code, string? description, long bytes, string text)
+    public void The_error_text_names_the_code_and_detail(PersistCode code, string? description, long bytes, string text)
     {
         var e = new PersistError(code, description, bytes);
 

@@ -54,7 +54,7 @@ public class SaveHubTests : IDisposable
     }
 
     [Fact]
-    public void Hub_HoldsProgressInventoryAndBuffs_InRegistrationOrder()
+    public void The_hub_holds_progress_inventory_and_buffs_in_registration_order()
     {
         Save.Init(id => _items.GetValueOrDefault(id));
 
@@ -66,7 +66,7 @@ public class SaveHubTests : IDisposable
     }
 
     [Fact]
-    public void PlayedGame_ComesBackAfterARestart()
+    public void A_played_game_comes_back_after_a_restart()
     {
         var data = Start();
         Assert.Equal(LoadOrCreateStatus.NEW, data.TryLoadOrCreateNew().Status);

@@ -14,7 +14,7 @@ public class TempBufferTests
     }
 
     [Fact]
-    public void GrownArray_StaysInItsSlot_AndComesBackAfterTheOtherTwo()
+    public void A_grown_array_stays_in_its_slot_and_comes_back_after_the_other_two()
     {
         var big = TempBuffer.Get(600);
         big[599] = 7;
@@ -33,7 +33,7 @@ public class TempBufferTests
     }
 
     [Fact]
-    public void Growing_KeepsContents_AndSmallerRequestsKeepTheLargerArray()
+    public void Growing_keeps_contents_and_smaller_requests_keep_the_larger_array()
     {
         var a = TempBuffer.Get();
         a[0] = 1;
@@ -50,7 +50,7 @@ public class TempBufferTests
     }
 
     [Fact]
-    public void Update_ReplacesTheSlotHandedOutLast()
+    public void An_update_replaces_the_slot_handed_out_last()
     {
         TempBuffer.Get();
         var mine = new byte[3000];
@@ -62,7 +62,7 @@ public class TempBufferTests
     }
 
     [Fact]
-    public void Cleanup_ZeroesEveryArray()
+    public void A_cleanup_zeroes_every_array()
     {
         for (var i = 0; i < TempBuffer.RING_SIZE; i++)
             TempBuffer.Get().AsSpan().Fill(0xAB);
@@ -73,7 +73,7 @@ public class TempBufferTests
     }
 
     [Fact]
-    public void StringBuffer_JoinsAndHandsOutEmptiedBuilders()
+    public void The_string_buffer_joins_and_hands_out_emptied_builders()
     {
         Assert.Equal("ab", TempStringBuffer.Concat("a", "b"));
         Assert.Equal("a-c", TempStringBuffer.Concat("a", null, "-c"));

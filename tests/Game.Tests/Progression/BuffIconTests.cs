@@ -12,7 +12,7 @@ namespace Corvanth.Game.Tests.Progression;
 public class BuffIconTests
 {
     [Fact]
-    public void Icon_IsLoadedFromItsResourcePath_OrAbsent()
+    public void The_icon_is_loaded_from_its_resource_path_or_absent()
     {
         using var engine = new World();
         var sprite = new Sprite("grenade buff");

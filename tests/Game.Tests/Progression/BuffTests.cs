@@ -24,7 +24,7 @@ public class BuffTests
     }
 
     [Fact]
-    public void Catalogue_HoldsOneBuffPerType_InConfigurationOrder()
+    public void The_catalogue_holds_one_buff_per_type_in_configuration_order()
     {
         var catalogue = Catalogue(Conf(EnumBuffType.BUFF3, 10), Conf(EnumBuffType.BUFF1, 20, 30));
 
@@ -46,7 +46,7 @@ public class BuffTests
     [InlineData(6, 300u)] // past the table: the last level
     [InlineData(-5, 100u)]
     [InlineData(-1, 200u)] // the current level, which is 2 here
-    public void LevelInfo_IsClampedToTheTable(int level, uint price)
+    public void The_level_info_is_clamped_to_the_table(int level, uint price)
     {
         var buff = new Buff(Conf(EnumBuffType.BUFF1, 100, 200, 300));
         var owned = new Buffs(Catalogue(Conf(EnumBuffType.BUFF1, 100, 200, 300)));
@@ -57,7 +57,7 @@ public class BuffTests
     }
 
     [Fact]
-    public void LevelInfo_OfAnEmptyTable_IsOutOfRange()
+    public void The_level_info_of_an_empty_table_is_out_of_range()
     {
         var buff = new Buff(Conf(EnumBuffType.BUFF2));
         var owned = new Buffs(Catalogue());
@@ -66,7 +66,7 @@ public class BuffTests
     }
 
     [Fact]
-    public void Upgrading_StopsAtTheLastLevel()
+    public void Upgrading_stops_at_the_last_level()
     {
         var conf = Conf(EnumBuffType.BUFF2, 10, 20, 30);
         var buff = new Buff(conf);
@@ -90,7 +90,7 @@ public class BuffTests
     }
 
     [Fact]
-    public void StoredList_IsTakenOverOnLoad_AndHandedBackOnSave()
+    public void The_stored_list_is_taken_over_on_load_and_handed_back_on_save()
     {
         var owned = new Buffs(Catalogue(Conf(EnumBuffType.BUFF1, 1, 2)));
         var data = new DataGame();

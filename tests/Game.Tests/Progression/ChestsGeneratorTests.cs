@@ -15,7 +15,7 @@ public class ChestsGeneratorTests : IDisposable
     [InlineData(1, new[] { 50, 300, 300, 300, 50, 50, 150, 150, 150 })]
     [InlineData(7, new[] { 50, 150, 300, 300, 300, 50, 50, 150, 150 })]
     [InlineData(1000, new[] { 300, 300, 50, 150, 150, 150, 50, 50, 300 })]
-    public void Chests_HoldThreeOfEachAmount_InAnOrderFixedByTheEngineSeed(int seed, int[] expected)
+    public void The_chests_hold_three_of_each_amount_in_an_order_fixed_by_the_engine_seed(int seed, int[] expected)
     {
         EngineRandom.InitState(seed);
         var first = new ChestsGenerator().Rewards;
@@ -28,7 +28,7 @@ public class ChestsGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void NextShowing_HidesTheCoinsElsewhere()
+    public void The_next_showing_hides_the_coins_elsewhere()
     {
         EngineRandom.InitState(11);
         var layouts = Enumerable.Range(0, 6).Select(_ => string.Join(",", new ChestsGenerator().Rewards)).ToList();

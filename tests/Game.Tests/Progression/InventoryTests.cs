@@ -36,7 +36,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void Currencies_StartAtZero_AndNeverGoBelowIt()
+    public void Currencies_start_at_zero_and_never_go_below_it()
     {
         var inventory = NewInventory();
         Assert.Equal((0u, 0u), (inventory.GetConsumableItemAmount(EnumConsumable.COIN), inventory.GetConsumableItemAmount(EnumConsumable.KEY)));
@@ -52,7 +52,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void Amounts_SaturateInsteadOfWrappingRound()
+    public void Amounts_saturate_instead_of_wrapping_round()
     {
         var inventory = NewInventory();
         inventory.AddConsumableItem(EnumConsumable.COIN, uint.MaxValue - 1);
@@ -64,7 +64,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void PurchasesStack_AndSetReplacesTheAmount()
+    public void Purchases_stack_and_set_replaces_the_amount()
     {
         var inventory = NewInventory();
         inventory.AddPurchaseItem(MEDKIT, 1);
@@ -82,7 +82,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void TwoStoredStacksOfOneItem_AreSummed_AndOnlyTheFirstChanges()
+    public void Two_stored_stacks_of_one_item_are_summed_and_only_the_first_changes()
     {
         var inventory = NewInventory();
         inventory.Load(Stored(new[] { (MEDKIT, 2u), (SKIN_A, 1u), (MEDKIT, 3u) }));
@@ -102,7 +102,7 @@ public class InventoryTests
     [InlineData(new uint[] { MEDKIT }, new uint[] { MEDKIT }, new uint[0])] // slot NONE: never equipped
     [InlineData(new uint[0], new uint[] { SKIN_A }, new uint[0])] // not purchased
     [InlineData(new uint[] { SKIN_A, SKIN_B }, new uint[] { SKIN_A, SKIN_B, SKIN_A }, new uint[] { SKIN_A })]
-    public void Equipping_KeepsOneItemPerSlot(uint[] purchased, uint[] equipOrder, uint[] equipped)
+    public void Equipping_keeps_one_item_per_slot(uint[] purchased, uint[] equipOrder, uint[] equipped)
     {
         var inventory = NewInventory();
         foreach (var id in purchased)
@@ -116,7 +116,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void TryEquip_OfAnEquippedItem_ChangesNothing()
+    public void TryEquip_of_an_equipped_item_changes_nothing()
     {
         var inventory = NewInventory();
         inventory.AddPurchaseItem(SKIN_A, 1);
@@ -131,7 +131,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void SaveAndLoad_KeepEveryStackInOrder()
+    public void Saving_and_loading_keep_every_stack_in_order()
     {
         var inventory = NewInventory();
         inventory.AddConsumableItem(EnumConsumable.COIN, 40);
@@ -156,7 +156,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void LoadingAgain_ReplacesTheWholeInventory()
+    public void Loading_again_replaces_the_whole_inventory()
     {
         var inventory = NewInventory();
         inventory.AddPurchaseItem(MEDKIT, 4);
@@ -167,7 +167,7 @@ public class InventoryTests
     }
 
     [Fact]
-    public void ItemUnknownToTheConfiguration_IsKeptAsStored_AndNeverEquipped()
+    public void An_item_unknown_to_the_configuration_is_kept_as_stored_and_never_equipped()
     {
         var errors = new List<string>();
         Log.on_error += errors.Add;

@@ -21,7 +21,7 @@ public class LevelRewardTests : IDisposable
     [InlineData(45f, 25f, 25f, true, 70f)]
     [InlineData(0f, -10f, -5f, true, 0f)] // a range below zero adds nothing
     [InlineData(140f, 20f, 30f, true, 100f)] // an old save over the bar reads as full
-    public void OneWin_AddsItsShare_WithinWhatIsLeft(float start, float min, float max, bool canComplete, float expected)
+    public void One_win_adds_its_share_within_what_is_left(float start, float min, float max, bool canComplete, float expected)
     {
         // every item owned, so the stored one is kept even when full
         _world.Load(702, start, LevelRewardWorld.Skins);
@@ -39,7 +39,7 @@ public class LevelRewardTests : IDisposable
     [InlineData(7)]
     [InlineData(2024)]
     [InlineData(987654)]
-    public void Win_AddsTheEngineDraw_FromTheConfiguredRange(int seed)
+    public void A_win_adds_the_engine_draw_from_the_configured_range(int seed)
     {
         _world.Load(701, 10f);
         var progression = Progression();
@@ -56,7 +56,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void Wins_FillTheBar_ThenTheItemIsPaid_AndTheNextOneStartsEmpty()
+    public void Wins_fill_the_bar_then_the_item_is_paid_and_the_next_one_starts_empty()
     {
         var progression = Progression();
         Assert.True(progression.HasReward);
@@ -89,7 +89,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void FullBar_LeftStanding_DrawsAFreshItemAtTheNextVictory()
+    public void A_full_bar_left_standing_draws_a_fresh_item_at_the_next_victory()
     {
         _world.Load(701, 100f);
 
@@ -104,7 +104,7 @@ public class LevelRewardTests : IDisposable
     [Theory]
     [InlineData(0u)] // a new save
     [InlineData(999u)] // an item no longer in the table
-    public void NoCurrentItem_DrawsOneNotOwned(uint storedId)
+    public void Without_a_current_item_one_not_owned_is_drawn(uint storedId)
     {
         _world.Load(storedId, 55f, 701, 703);
 
@@ -117,7 +117,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void EverythingOwned_LeavesNoReward_AndDrawsNothing()
+    public void Everything_owned_leaves_no_reward_and_draws_nothing()
     {
         _world.Load(0, 0, LevelRewardWorld.Skins);
         var state = EngineRandom.State;
@@ -134,7 +134,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void NextItem_IsNeverTheSameOne_WhileThereIsAChoice()
+    public void The_next_item_is_never_the_same_one_while_there_is_a_choice()
     {
         for (var seed = 0; seed < 20; seed++)
         {
@@ -151,7 +151,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void NextItem_WhenOnlyTheCurrentIsLeft_IsDrawnAgain_AndWithNothingLeft_IsNone()
+    public void The_next_item_when_only_the_current_is_left_is_drawn_again_and_with_nothing_left_is_none()
     {
         _world.Load(702, 60f, 701, 703);
         var progression = Progression();
@@ -166,7 +166,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void Lookups_FindTableEntriesByTheIdTheyGrant()
+    public void Lookups_find_table_entries_by_the_id_they_grant()
     {
         var progression = Progression();
 
@@ -181,7 +181,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void StoredState_SurvivesSavingAndLoadingTheGame()
+    public void The_stored_state_survives_saving_and_loading_the_game()
     {
         var game = _world.GameData();
         Assert.Equal(LoadOrCreateStatus.NEW, game.TryLoadOrCreateNew().Status);
@@ -201,7 +201,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void ProgressThatIsNotANumber_IsRefused_OrReadAsEmpty()
+    public void Progress_that_is_not_a_number_is_refused_or_read_as_empty()
     {
         var data = Catalogue.NewSave();
         data.progress.levelReward = new DataLevelReward { itemId = 701, progress = float.NaN };
@@ -215,7 +215,7 @@ public class LevelRewardTests : IDisposable
     }
 
     [Fact]
-    public void ByAlias_TheShippedTableIsUsed()
+    public void By_alias_the_shipped_table_is_used()
     {
         using var boot = new Support.GameBoot(withLoader: false);
         boot.StepUntilStarted();

@@ -43,7 +43,7 @@ public class SequenceTests : IDisposable
         new[] { COMMON, COMMON, BOSS });
 
     [Fact]
-    public void WithoutTutorialTheDefaultSequenceIsPlayedThenCyclesOfThePattern()
+    public void Without_tutorial_the_default_sequence_is_played_then_cycles_of_the_pattern()
     {
         NoTutorial();
         var progress = Fresh();
@@ -73,7 +73,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void APatternAskingForMoreLevelsThanATypeHasRepeatsOnlyAfterThePoolIsUsedUp()
+    public void A_pattern_asking_for_more_levels_than_a_type_has_repeats_only_after_the_pool_is_used_up()
     {
         Catalogue.Load(new[] { COMMON, COMMON, COMMON, BOSS }, new uint[] { 4 }, new[] { COMMON, COMMON, COMMON, COMMON, COMMON, COMMON, COMMON, BOSS });
         var seenRepeat = false;
@@ -104,7 +104,7 @@ public class SequenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Loads))]
-    public void LoadingASave(string what, uint completed, uint position, uint[] stored, uint[]? expected, uint expectedPosition)
+    public void Loading_a_save_gives_the_expected_sequence_and_position(string what, uint completed, uint position, uint[] stored, uint[]? expected, uint expectedPosition)
     {
         NoTutorial();
         var data = Catalogue.NewSave();
@@ -126,7 +126,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void TheTutorialIsPlayedFirstAndItsEndIsAnnouncedOnce()
+    public void The_tutorial_is_played_first_and_its_end_is_announced_once()
     {
         Catalogue.WithTutorial();
         var progress = Fresh();
@@ -147,7 +147,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheTutorialAnEmptyDefaultSequenceGoesStraightToTheCycles()
+    public void After_the_tutorial_an_empty_default_sequence_goes_straight_to_the_cycles()
     {
         Catalogue.Load(new[] { TUTORIAL, COMMON, BOSS }, new uint[0], new[] { COMMON, BOSS });
         var progress = Fresh();
@@ -164,7 +164,7 @@ public class SequenceTests : IDisposable
     /// the player left: the tutorial flag, the order, the position and the next level.
     /// </summary>
     [Fact]
-    public void ASaveTakenAtAnyPointRestoresTheSameState()
+    public void A_save_taken_at_any_point_restores_the_same_state()
     {
         Catalogue.WithTutorial();
         var levels = GameSettings.Levels;
@@ -206,7 +206,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void WithinTheTutorialAndDefaultSequenceOnlyCompletedMatters()
+    public void Within_the_tutorial_and_default_sequence_only_completed_matters()
     {
         Catalogue.WithTutorial();
         var levels = GameSettings.Levels;
@@ -226,7 +226,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void SavingNeverHandsOutTheConfiguredDefaultSequence()
+    public void Saving_never_hands_out_the_configured_default_sequence()
     {
         NoTutorial();
         var progress = Fresh();
@@ -240,7 +240,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedCatalogueCanBePlayedForever()
+    public void The_shipped_catalogue_can_be_played_forever()
     {
         var configs = Config.Repo.LoadShipped();
         GameSettings.Load(configs.Get<ConfGameLevels>("@game_levels"), configs.Get<ConfGameBuffs>("@game_buffs"));

@@ -27,7 +27,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void FirstStartTurnsBothSwitchesOnAndStoresThem()
+    public void First_start_turns_both_switches_on_and_stores_them()
     {
         Catalogue.WithTutorial();
 
@@ -38,7 +38,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void StoredSwitchesAreReadAndOneMissingKeyResetsBoth()
+    public void Stored_switches_are_read_and_one_missing_key_resets_both()
     {
         Preferences.SetInt(GameSettings.SOUND_KEY, 0);
         Preferences.SetInt(GameSettings.VIBRATION_KEY, 0);
@@ -54,7 +54,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void TogglingStoresTheSwitchAndTurnsTheSoundOutput()
+    public void Toggling_stores_the_switch_and_turns_the_sound_output()
     {
         GameSettings.LoadPlayerSettings();
         var output = new List<bool>();
@@ -72,7 +72,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheCatalogueKeepsConfigurationOrderAndAnswersQueries()
+    public void The_catalogue_keeps_configuration_order_and_answers_queries()
     {
         var config = Catalogue.WithTutorial();
         config.levels[4].abilities.Add(new ConfAbility { strid = "@abilities/x", count = 2 });
@@ -90,7 +90,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void CataloguesThatCannotBePlayedAreRefused()
+    public void Catalogues_that_cannot_be_played_are_refused()
     {
         var tutorialInDefault = Catalogue.Make(new[] { TUTORIAL, COMMON }, new uint[] { 2, 1 }, new[] { COMMON });
         Assert.Equal("Default sequence has tutorial level.",
@@ -107,7 +107,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void BuffsAreFoundByType()
+    public void Buffs_are_found_by_type()
     {
         var config = new ConfGameBuffs
         {

@@ -83,7 +83,7 @@ public sealed class TextExtensionsTests
     [InlineData("1.2.x", false, 0, 0, 0)]
     [InlineData("1.-2", false, 0, 0, 0)]
     [InlineData("1..2", false, 0, 0, 0)]
-    public void Versions(string? text, bool ok, int maj, int min, int pat)
+    public void Versions_are_read_as_major_minor_and_patch_or_refused(string? text, bool ok, int maj, int min, int pat)
     {
         Assert.Equal(ok, text.ExtractVersion(out var a, out var b, out var c));
         Assert.Equal((maj, min, pat), (a, b, c));

@@ -55,7 +55,7 @@ public class BuffSectionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Presenters_AreOn_ExactlyWhenTheBuildSaysSo(bool enabled)
+    public void Presenters_are_on_exactly_when_the_build_says_so(bool enabled)
     {
         Settings.BUFF_SECTION_ENABLE = enabled;
         var section = _stage.Place(BuffSectionWidget.Build);
@@ -68,7 +68,7 @@ public class BuffSectionTests : IDisposable
     }
 
     [Fact]
-    public void Buying_ChargesThePriceOfTheNextLevel_AndRefusesWithoutEnoughCoins()
+    public void Buying_charges_the_price_of_the_next_level_and_refuses_without_enough_coins()
     {
         SetLevel(EnumBuffType.BUFF1, 1);
         SetCoins(299);
@@ -96,7 +96,7 @@ public class BuffSectionTests : IDisposable
     }
 
     [Fact]
-    public void TwoQuickTaps_BuyOneLevel_AndAfterThePauseTheNextTapBuysAgain()
+    public void Two_quick_taps_buy_one_level_and_after_the_pause_the_next_tap_buys_again()
     {
         SetCoins(5000);
         var presenter = Presenter(EnumBuffType.BUFF2);
@@ -114,7 +114,7 @@ public class BuffSectionTests : IDisposable
     }
 
     [Fact]
-    public void LastLevel_ShowsMax_WithoutAPrice_AndCannotBeBought()
+    public void The_last_level_shows_max_without_a_price_and_cannot_be_bought()
     {
         GameSettings.Buffs.TryGet(EnumBuffType.BUFF3, out var buff);
         SetLevel(EnumBuffType.BUFF3, buff!.MaxLevel);
@@ -135,7 +135,7 @@ public class BuffSectionTests : IDisposable
     }
 
     [Fact]
-    public void BuffMissingFromTheCatalogue_IsReportedByItsType()
+    public void A_buff_missing_from_the_catalogue_is_reported_by_its_type()
     {
         var presenter = Presenter(EnumBuffType.BUFF1);
         presenter._buffType = (EnumBuffType)9;
@@ -146,7 +146,7 @@ public class BuffSectionTests : IDisposable
     }
 
     [Fact]
-    public void AdOffer_IsFree_WhenABuildSellsLevelsForAds()
+    public void An_ad_offer_is_free_when_a_build_sells_levels_for_ads()
     {
         SetCoins(10);
         var presenter = Presenter(EnumBuffType.BUFF1);

@@ -62,7 +62,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Win_FillsTheBarFromItsStoredProgress_OverTheFillingTime()
+    public void A_win_fills_the_bar_from_its_stored_progress_over_the_filling_time()
     {
         StartAt(45f);
         Assert.True(_section.HasReward);
@@ -88,7 +88,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void FullBar_OpensTheItemRewardScreen_AndTakingTheItemPaysIt_AndDrawsTheNextAtZero()
+    public void A_full_bar_opens_the_item_reward_screen_and_taking_the_item_pays_it_and_draws_the_next_at_zero()
     {
         StartAt(90f);
         _section.ChangeProgress(true);
@@ -112,7 +112,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void RefusedItem_HidesTheWidget_PaysNothing_AndLeavesTheBarFull()
+    public void A_refused_item_hides_the_widget_pays_nothing_and_leaves_the_bar_full()
     {
         StartAt(95f);
         _section.ChangeProgress(true);
@@ -131,7 +131,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void EverythingOwned_LeavesNothingToShow()
+    public void Everything_owned_leaves_nothing_to_show()
     {
         foreach (var item in _table.items)
             Save.Inventory.AddPurchaseItem(IdOf(item), 1);
@@ -145,7 +145,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void EveryPictureTheRewardsAndTheBuffsName_IsAResource()
+    public void Every_picture_the_rewards_and_the_buffs_name_is_a_resource()
     {
         foreach (var item in _table.items)
         {
@@ -156,7 +156,7 @@ public class LevelRewardWidgetTests : IDisposable
     }
 
     [Fact]
-    public void RewardScreenThatCannotOpen_DoesNotKeepTheVictoryScreenWaiting()
+    public void A_reward_screen_that_cannot_open_does_not_keep_the_victory_screen_waiting()
     {
         ItemPreviews.Factory = null; // no previewer for skins
         StartAt(90f);

@@ -24,7 +24,7 @@ public class VictoryLevelRewardTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void VictoryScreen_FillsTheBarFirst_OnlyWhenTheBuildHasTheLevelReward(bool enabled)
+    public void The_victory_screen_fills_the_bar_first_only_when_the_build_has_the_level_reward(bool enabled)
     {
         Settings.LEVEL_REWARD_ENABLE = enabled;
         var win = UI.GetOrCreateWindow<WinWindow>()!;
