@@ -7,8 +7,10 @@ namespace Corvanth.Engine.Tests.Controls;
 [Collection(EngineCollection.NAME)]
 public sealed class InputStateTests
 {
-    private static string Pointer(InputState s) =>
-        (s.PointerDown ? "down " : "") + (s.PointerHeld ? "held " : "") + (s.PointerUp ? "up " : "") + "@" + s.PointerPosition.X;
+    /// <summary>The pointer as the frame sees it: "down held @x" and ",y" when the height is not zero.</summary>
+    internal static string Pointer(InputState s) =>
+        (s.PointerDown ? "down " : "") + (s.PointerHeld ? "held " : "") + (s.PointerUp ? "up " : "")
+        + $"@{s.PointerPosition.X:0.##}" + (s.PointerPosition.Y != 0f ? $",{s.PointerPosition.Y:0.##}" : "");
 
     [Fact]
     public void A_press_and_release_between_two_frames_give_a_frame_down_and_a_later_frame_up()
