@@ -1,16 +1,22 @@
 using Corvanth.Engine;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Util;
 
-/// <summary>A bare engine with one active scene, for tests that need scene objects, time or the random generator.</summary>
+/// <summary>
+/// A bare engine with one active scene and a data folder of its own, for tests that need scene objects,
+/// time, the random generator or the preferences.
+/// </summary>
 public sealed class EngineScope : IDisposable
 {
     public const float STEP = 1f / 60f;
 
+    private readonly TempFolder _folder = new();
+
     public EngineScope(int seed = 1)
     {
-        World = new World(new EngineOptions { Seed = seed });
+        World = new World(new EngineOptions { DataFolder = _folder.Path, Seed = seed });
         Scene = World.Scenes.CreateScene("test");
     }
 
@@ -24,5 +30,9 @@ public sealed class EngineScope : IDisposable
             World.Step(dt);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        _folder.Dispose();
+    }
 }
