@@ -1,7 +1,7 @@
 using Corvanth.Content.Gui;
-using Corvanth.Engine.Controls;
 using Corvanth.Engine;
 using Corvanth.Engine.Animation;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;

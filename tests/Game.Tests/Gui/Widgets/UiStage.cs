@@ -1,8 +1,8 @@
 using Corvanth.Content.Gui;
 using Corvanth.Content.Gui.Widgets;
 using Corvanth.Content.Languages;
-using Corvanth.Engine.Controls;
 using Corvanth.Engine;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
