@@ -26,6 +26,8 @@ public sealed class DailyReward : ITimeReward
     // The last day was claimed: day 0 of the next round waits for the next day. Without this a
     // day index of 0 would be due at once and the last day and day 0 paid in one visit.
     private bool _calendarDone;
+    // the save held no usable times: the window opens again once the network time is known
+    private bool _resetOnNetTime;
 
     public DailyReward(ConfDailyReward rewards) : this(rewards, NetTime.Instance)
     {
@@ -39,7 +41,7 @@ public sealed class DailyReward : ITimeReward
         _netTime = netTime;
         ResetTime();
         // the network time of this visit; the current availability is heard at once
-        netTime.IsAvailableAsObservable().Subscribe(available => _enterTime = available ? _netTime.Time : null);
+        netTime.IsAvailableAsObservable().Subscribe(OnNetTime);
     }
 
     // the class's own Save method hides the hub's name
@@ -140,6 +142,17 @@ public sealed class DailyReward : ITimeReward
         }
         else
         {
+            ResetTime();
+            _resetOnNetTime = !IsAvailable;
+        }
+    }
+
+    private void OnNetTime(bool available)
+    {
+        _enterTime = available ? _netTime.Time : null;
+        if (available && _resetOnNetTime)
+        {
+            _resetOnNetTime = false;
             ResetTime();
         }
     }
