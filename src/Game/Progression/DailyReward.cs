@@ -103,14 +103,14 @@ public sealed class DailyReward : ITimeReward
     }
 
     /// <summary>
-    /// Claims today's reward, adds it <paramref name="multiplier"/> times to the inventory and saves;
-    /// null when nothing is due.
+    /// Claims today's reward, adds it to the inventory (<paramref name="multiplier"/> times when the
+    /// reward may be multiplied) and saves; null when nothing is due.
     /// </summary>
     public ConfRewardItem? TakeReward(uint multiplier = 1)
     {
         if (!TryGetReward(out var reward))
             return null;
-        Inventory.AddPurchaseItem(reward!.item.protoId, reward.item.amount * Math.Max(multiplier, 1));
+        Inventory.AddPurchaseItem(reward!.item.protoId, reward.item.amount * (reward.canMultiplie ? Math.Max(multiplier, 1) : 1));
         Singleton<G>.Instance?.SaveGameState();
         return reward;
     }

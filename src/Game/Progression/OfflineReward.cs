@@ -72,12 +72,15 @@ public sealed class OfflineReward : ITimeReward
         return true;
     }
 
-    /// <summary>Claims the coins earned while away, pays them <paramref name="multiplier"/> times and saves; returns what was paid.</summary>
+    /// <summary>
+    /// Claims the coins earned while away, pays them (<paramref name="multiplier"/> times when the
+    /// reward may be multiplied) and saves; returns what was paid.
+    /// </summary>
     public uint TakeReward(uint multiplier = 1)
     {
         if (!TryGetReward(out var reward))
             return 0;
-        var paid = reward!.item.amount * Math.Max(multiplier, 1);
+        var paid = reward!.item.amount * (reward.canMultiplie ? Math.Max(multiplier, 1) : 1);
         Persist.Save.Inventory.AddPurchaseItem(reward.item.protoId, paid);
         Singleton<G>.Instance?.SaveGameState();
         return paid;
