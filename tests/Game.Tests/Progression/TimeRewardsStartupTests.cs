@@ -12,14 +12,11 @@ namespace Corvanth.Game.Tests.Progression;
 [Collection("Engine")]
 public sealed class TimeRewardsStartupTests : IDisposable
 {
-    private readonly bool _daily = Settings.DAILY_REWARD_ENABLE;
-    private readonly bool _offline = Settings.OFFLINE_REWARD_ENABLE;
+    private readonly TimeRewardSwitches _switches = new(daily: true, offline: true);
     private readonly List<string> _errors = new();
 
     public TimeRewardsStartupTests()
     {
-        Settings.DAILY_REWARD_ENABLE = true;
-        Settings.OFFLINE_REWARD_ENABLE = true;
         SystemClock.Override(() => TimeWorld.Now);
         Log.on_error += _errors.Add;
     }
@@ -28,8 +25,7 @@ public sealed class TimeRewardsStartupTests : IDisposable
     {
         Log.on_error -= _errors.Add;
         SystemClock.Override(null);
-        Settings.DAILY_REWARD_ENABLE = _daily;
-        Settings.OFFLINE_REWARD_ENABLE = _offline;
+        _switches.Dispose();
     }
 
     private static GameBoot Boot(Uri timeUrl, string? folder = null)

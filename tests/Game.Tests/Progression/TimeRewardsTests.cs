@@ -1,5 +1,4 @@
 using Corvanth.Game.Config;
-using Corvanth.Game.Frame;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Records.Data;
@@ -10,8 +9,7 @@ namespace Corvanth.Game.Tests.Progression;
 [Collection("Engine")]
 public sealed class TimeRewardsTests : IDisposable
 {
-    private readonly bool _daily = Settings.DAILY_REWARD_ENABLE;
-    private readonly bool _offline = Settings.OFFLINE_REWARD_ENABLE;
+    private readonly TimeRewardSwitches _switches = new(daily: false, offline: false);
     private readonly TimeWorld _world = new();
     private readonly DateServer _server = DateServer.Sending(TimeWorld.Now);
 
@@ -19,8 +17,7 @@ public sealed class TimeRewardsTests : IDisposable
 
     public void Dispose()
     {
-        Settings.DAILY_REWARD_ENABLE = _daily;
-        Settings.OFFLINE_REWARD_ENABLE = _offline;
+        _switches.Dispose();
         _world.Dispose();
         _server.Dispose();
     }
@@ -63,8 +60,7 @@ public sealed class TimeRewardsTests : IDisposable
     [Fact]
     public void Rewards_built_after_the_save_was_read_take_their_state_from_it()
     {
-        Settings.DAILY_REWARD_ENABLE = true;
-        Settings.OFFLINE_REWARD_ENABLE = true;
+        _switches.Set(daily: true, offline: true);
         var rewards = new TimeRewards();
         LoadAll(rewards, Stored());
 
@@ -83,8 +79,7 @@ public sealed class TimeRewardsTests : IDisposable
     [InlineData(false, true, "Not found config for daily reward.")]
     public void A_switched_on_reward_without_its_configuration_stops_the_start_up(bool offline, bool daily, string message)
     {
-        Settings.OFFLINE_REWARD_ENABLE = offline;
-        Settings.DAILY_REWARD_ENABLE = daily;
+        _switches.Set(daily, offline);
 
         var e = Assert.Throws<NullReferenceException>(() => new TimeRewards().Init(new Configs()));
 
