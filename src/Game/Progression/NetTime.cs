@@ -105,6 +105,13 @@ public sealed class NetTime : LazySingleton<NetTime>
         });
     }
 
+    /// <summary>The time of the running engine's time server (see <see cref="GetTimeAsync(Uri, TimeSpan, CancellationToken)"/>).</summary>
+    public static Task<DateTime> GetTimeAsync()
+    {
+        var server = TimeServer.Current;
+        return GetTimeAsync(server.Url, server.Timeout);
+    }
+
     /// <summary>
     /// Asks <paramref name="url"/> for its <c>date</c> header and returns it as local time. Fails with
     /// the request's error, a cancellation after <paramref name="timeout"/>, or a
