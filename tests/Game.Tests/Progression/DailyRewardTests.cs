@@ -1,3 +1,4 @@
+using Corvanth.Engine.Platform;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
@@ -168,7 +169,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(0, Claim(reward));
     }
 
-    private static void TimeServerUrl(Uri url) => Engine.Platform.TimeServer.Current.Url = url;
+    private static void TimeServerUrl(Uri url) => TimeServer.Current.Url = url;
 
     private static DataGame Saved(int dayIndex, DateTime next)
     {

@@ -1,3 +1,4 @@
+using Corvanth.Engine.Platform;
 using Corvanth.Game.Progression;
 
 namespace Corvanth.Game.Tests.Progression;
@@ -38,6 +39,8 @@ public sealed class NetTimeTests : IDisposable
             _ => DateServer.Silent(),
         };
         var url = failure == Failure.Refused ? DateServer.Refused() : server.Url;
+        // the silent server is given up on after this; answers come well within the default
+        TimeServer.Current.Timeout = TimeSpan.FromMilliseconds(300);
 
         var net = _world.Connect(url);
         _world.World.Step(1f / 60f);

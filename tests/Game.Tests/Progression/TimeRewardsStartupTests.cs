@@ -30,11 +30,7 @@ public sealed class TimeRewardsStartupTests : IDisposable
 
     private static GameBoot Boot(Uri timeUrl, string? folder = null)
     {
-        var boot = new GameBoot(folder, beforeStart: e =>
-        {
-            e.Service<TimeServer>().Url = timeUrl;
-            e.Service<TimeServer>().Timeout = TimeSpan.FromMilliseconds(400);
-        });
+        var boot = new GameBoot(folder, beforeStart: e => e.Service<TimeServer>().Url = timeUrl);
         boot.StepUntilStarted();
         Assert.True(NetTime.Instance.Query!.Wait(TimeSpan.FromSeconds(10)));
         boot.Step();

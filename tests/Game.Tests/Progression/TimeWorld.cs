@@ -33,7 +33,6 @@ internal sealed class TimeWorld : IDisposable
         SystemClock.Override(() => Now);
         World = new World(new EngineOptions { DataFolder = _dir.Path, Seed = 3, DeviceId = "time-device" });
         World.Scenes.CreateScene("time");
-        TimeServer.Current.Timeout = TimeSpan.FromMilliseconds(400);
         Catalogue.Load(new[] { EnumLevelType.COMMON }, new uint[] { 1 }, new[] { EnumLevelType.COMMON });
         Save.Init(id => _items.GetValueOrDefault(id));
         Save.Inventory.Load(NewSave());
