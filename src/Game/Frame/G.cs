@@ -34,6 +34,9 @@ public sealed class G : Singleton<G>
 
     public Level? Level => Session?.Level;
 
+    /// <summary>The daily and offline rewards; placeholders until the start-up builds them.</summary>
+    public TimeRewards TimeRewards { get; } = new();
+
     /// <summary>True once the start-up sequence has run to its end.</summary>
     public bool IsStarted { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class G : Singleton<G>
         LoadGameState();
         Completed(nameof(LoadGameState));
         CameraManager.Init();
+        TimeRewards.Init(Configs);
         Sound.Init();
         Ads.Init();
         UI.Init();
@@ -101,7 +105,7 @@ public sealed class G : Singleton<G>
         Save.Init(Configs);
         _gameData = new GameData(Settings.VERSION);
         _gameData.UnregisterPersistentStructures();
-        _gameData.RegisterPersistentStructures(Save.All);
+        _gameData.RegisterPersistentStructures([.. TimeRewards.Persistent, .. Save.All]);
         // the outcome only goes to the log: a failed load has already started a new game
         Log.Info("Game state: " + _gameData.TryLoadOrCreateNew());
     }

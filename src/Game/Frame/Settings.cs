@@ -18,9 +18,9 @@ public static class Settings
     public static readonly uint VERSION_REV_NUMBER = 214;
     public static readonly string VERSION_REV_HASH = "cecc6";
     public static readonly string VERSION_BRANCH = "master";
-    public static readonly bool OFFLINE_REWARD_ENABLE = false;
-    public static readonly bool DAILY_REWARD_ENABLE = false;
-    // these two can be switched by tests, which see the game's internals; the build never changes them
+    // these can be switched by tests, which see the game's internals; the build never changes them
+    public static bool OFFLINE_REWARD_ENABLE { get; internal set; } = false;
+    public static bool DAILY_REWARD_ENABLE { get; internal set; } = false;
     public static bool LEVEL_REWARD_ENABLE { get; internal set; } = false;
     public static bool BUFF_SECTION_ENABLE { get; internal set; } = false;
     public static readonly bool SHOP_ENABLE = false;

@@ -111,12 +111,11 @@ public sealed partial class LevelRewardProgression
     /// <summary>The ids of the reward items not owned yet, in table order.</summary>
     public List<uint> GetNotBoughtItems()
     {
-        var inventory = Save.Inventory;
         var result = new List<uint>(_allRewards.items.Count);
         foreach (var entry in _allRewards.items)
         {
             var id = IdOf(entry);
-            if (!inventory.IsPurchasedItem(id))
+            if (!IsOwned(id))
                 result.Add(id);
         }
         return result;
@@ -124,14 +123,17 @@ public sealed partial class LevelRewardProgression
 
     public bool AllRewardItemsIsPurchased()
     {
-        var inventory = Save.Inventory;
         foreach (var entry in _allRewards.items)
         {
-            if (!inventory.IsPurchasedItem(IdOf(entry)))
+            if (!IsOwned(IdOf(entry)))
                 return false;
         }
         return true;
     }
+
+    // Held, not merely once acquired: spent keys leave an empty stack behind, and a key reward must
+    // come round again once they are gone.
+    private static bool IsOwned(uint id) => Save.Inventory.GetItemAmount(id) > 0;
 
     public bool ItemIsMissingInAllRewards(uint itemId) => GetConfigFromItemId(itemId) == null;
 

@@ -8,12 +8,13 @@ namespace Corvanth.Content.Gui.Widgets.Rewards;
 /// <summary>
 /// The pictures the level reward and the buffs name in the configuration: each skin has an open
 /// picture and a dark hidden one that the reward bar fills over (only the hidden one has a mark, which
-/// the filling covers); each buff has an icon.
+/// the filling covers), and so have the keys; each buff has an icon.
 /// </summary>
 public static class RewardIcons
 {
     public const string SKINS = "UI/Icons/Skins/";
     public const string BUFFS = "UI/Icons/Buffs/";
+    public const string KEYS = "UI/Icons/Keys";
     public const string HIDDEN = "Hidden";
 
     public static readonly Color HiddenTint = Color.FromHex(0x3A465A);
@@ -41,6 +42,9 @@ public static class RewardIcons
             RegisterOnce(registry, SKINS + name, new Sprite(name, SpriteShape.RoundedRectangle, colour));
             RegisterOnce(registry, SKINS + name + HIDDEN, new Sprite(name + HIDDEN, SpriteShape.RoundedRectangle, HiddenTint, "?"));
         }
+        // the level reward that pays keys
+        RegisterOnce(registry, KEYS, new Sprite("Keys", SpriteShape.Circle, Palette.Accent, "3"));
+        RegisterOnce(registry, KEYS + HIDDEN, new Sprite("Keys" + HIDDEN, SpriteShape.Circle, HiddenTint, "?"));
         foreach (var (name, colour, shape, glyph) in _buffs)
             RegisterOnce(registry, BUFFS + name, new Sprite(name, shape, colour, glyph));
     }
