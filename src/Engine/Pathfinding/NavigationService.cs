@@ -2,7 +2,7 @@ namespace Corvanth.Engine.Pathfinding;
 
 /// <summary>
 /// The engine's navigation: the current level's walkable area, the agents that move over it and the
-/// blockers that carve it. One per engine (<see cref="Engine.Service{T}"/>); game code uses
+/// blockers that carve it. One per engine (<see cref="World.Service{T}"/>); game code uses
 /// <see cref="Navigation"/>. Agents move once per frame, after the routines, in the order they were enabled.
 /// </summary>
 public sealed class NavigationService : IFrameSystem

@@ -10,7 +10,10 @@ namespace Corvanth.Game.Persist;
 /// </summary>
 public static class AES
 {
+    // a name other code knows, kept though it is not UPPER_SNAKE
+#pragma warning disable IDE1006
     public const int KeyLength = 128;
+#pragma warning restore IDE1006
     public const int BLOCK_SIZE = 16;
     public const int ITERATIONS = 1000;
 

@@ -8,7 +8,10 @@ public sealed partial class LevelRewardProgression
     /// <summary>A reward item with its progress on the 100-point bar; every write is clamped to the bar.</summary>
     public struct RewardItemProgress
     {
+        // a name other code knows, kept though it is not UPPER_SNAKE
+#pragma warning disable IDE1006
         public const float MaxProgress = 100f;
+#pragma warning restore IDE1006
 
         private float _progress;
 

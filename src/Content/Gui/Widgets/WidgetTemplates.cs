@@ -11,7 +11,7 @@ namespace Corvanth.Content.Gui.Widgets;
 /// <summary>
 /// Builders of the reusable widgets for window templates: translated labels, the on/off switch, the
 /// language list and the two looping effects. Each returns its component on a new element under
-/// <paramref name="parent"/>; place it with the element's rect.
+/// <c>parent</c>; place it with the element's rect.
 /// </summary>
 public static class WidgetTemplates
 {

@@ -6,7 +6,10 @@ namespace Corvanth.Game.Screens.Widgets;
 /// <summary>A level track (leagues and dots) kept for a later screen; it shows nothing yet.</summary>
 public sealed class LevelProgression : Component
 {
+    // a name other code knows, kept though it is not UPPER_SNAKE
+#pragma warning disable IDE1006
     public const float FillOffset = 0.1f;
+#pragma warning restore IDE1006
 
     internal Text? levelText;
     internal Image? filler;
