@@ -10,7 +10,8 @@ public sealed class NullHaptics : IHaptics
     public void Play(HapticType type, bool defaultToRegularVibrate, bool alsoRumble, Component? routineHost, int controllerId) { }
 
     public void PlayContinuous(float intensity, float sharpness, float duration, HapticType fallbackOldiOS,
-        Component? routineHost, bool alsoRumble, int controllerId, bool threaded, bool fullIntensity) { }
+        Component? routineHost, bool alsoRumble, int controllerId, bool threaded, bool fullIntensity)
+    { }
 
     public void StopAll() { }
 

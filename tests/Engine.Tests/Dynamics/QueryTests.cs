@@ -5,9 +5,9 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tests.Support;
 using static Corvanth.Engine.Tests.Dynamics.PhysicsFixture;
 
-namespace Corvanth.Engine.Tests.Dynamics;
-
 using Physics = Corvanth.Engine.Dynamics.Physics;
+
+namespace Corvanth.Engine.Tests.Dynamics;
 
 [Collection(EngineCollection.NAME)]
 public sealed class QueryTests

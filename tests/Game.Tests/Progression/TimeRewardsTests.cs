@@ -1,6 +1,5 @@
 using Corvanth.Game.Config;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Records.Data;
 using Corvanth.Game.Tests.Config;
 
