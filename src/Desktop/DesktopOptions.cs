@@ -1,4 +1,8 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Corvanth.Engine.Platform;
 
 namespace Corvanth.Desktop;
 
@@ -7,6 +11,9 @@ public sealed record DesktopOptions
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>The exit code of a command line that does not parse.</summary>
+    public const int EXIT_BAD_OPTIONS = 2;
 
     public string? DataDir { get; init; }
     public int? Frames { get; init; }
@@ -21,77 +28,163 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
 
-    public const string USAGE =
-        """
-        Corvanth - a tactical squad shooter.
-
-        Usage: Corvanth [options]
-
-          --data-dir DIR      where preferences and saves live (also CORVANTH_DATA_DIR;
-                              default: the user's data directory, folder "corvanth")
-          --frames N          run N frames, then quit as if the window were closed
-          --screenshot FILE   write the last drawn frame as PNG before quitting
-          --headless          run the same loop without a window (fixed 1/60 s steps, as fast as possible)
-          --print-device-id   print the device identifier the save is keyed to, and exit
-          --size WxH          window size in pixels (default 540x960)
-          --seed N            seed of the game's random generator (default: from the clock)
-          --autoplay          let the computer play, with or without the window: it taps play,
-                              drags the soldiers, throws the abilities and goes on after each level
-          --levels N          play N levels in a row from the player's progress, then quit as if
-                              the window were closed; each finished level prints one line:
-                              level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds>
-          --log-gui           draw the game log over the screen
-          --help              show this text
-        """;
-
-    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
+    /// <summary>
+    /// Parses the arguments; throws <see cref="FormatException"/> with a message for the user, one line a
+    /// problem. <c>--help</c> wins over everything else on the line, as it does for most programs.
+    /// </summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
+        ArgumentNullException.ThrowIfNull(args);
+        var syntax = new Syntax();
+        var result = syntax.Root.Parse(args, ParserSettings());
+        if (result.Action is HelpAction)
+            return new DesktopOptions { Help = true };
+        // the parser sets a leading "[word]" aside as a directive even when it knows none
+        var problems = result.Tokens.Where(t => t.Type == TokenType.Directive)
+            .Select(t => $"Unrecognized command or argument '{t.Value}'.")
+            .Concat(result.Errors.Select(e => e.Message))
+            .Distinct()
+            .ToList();
+        if (problems.Count > 0)
+            throw new FormatException(string.Join(Environment.NewLine, problems) + Environment.NewLine + "Try --help.");
+        return syntax.Read(result);
+    }
+
+    /// <summary>The text <c>--help</c> prints.</summary>
+    public static string HelpText()
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        new Syntax().Root.Parse(["--help"], ParserSettings()).Invoke(new InvocationConfiguration { Output = output });
+        return output.ToString();
+    }
+
+    // an argument that starts with '@' is a path like any other, not a file of more arguments
+    private static ParserConfiguration ParserSettings() => new() { ResponseFileTokenReplacer = null };
+
+    private const string PROGRAM = "Corvanth";
+    private const int HELP_WIDTH = 100;
+
+    /// <summary>The options as the parser sees them; made anew for each parse, since the parser keeps state in them.</summary>
+    private sealed class Syntax
+    {
+        private readonly Option<string> _dataDir = new("--data-dir")
         {
-            var arg = args[i];
-            string Value()
+            HelpName = "DIR",
+            Description = "where preferences and saves live (also the environment variable "
+                + DataFolder.ENVIRONMENT_VARIABLE + "; default: the user's data directory, folder \""
+                + DataFolder.APP_FOLDER + "\")",
+        };
+        private readonly Option<int?> _frames = new("--frames")
+        {
+            HelpName = "N",
+            Description = "run N frames, then quit as if the window were closed",
+            CustomParser = r => PositiveInt(r),
+        };
+        private readonly Option<string> _screenshot = new("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "write the last drawn frame as PNG before quitting",
+        };
+        private readonly Option<bool> _headless = Flag("--headless",
+            "run the same loop without a window (fixed 1/60 s steps, as fast as possible)");
+        private readonly Option<bool> _printDeviceId = Flag("--print-device-id",
+            "print the device identifier the save is keyed to, and exit");
+        private readonly Option<(int Width, int Height)?> _size = new("--size")
+        {
+            HelpName = "WxH",
+            Description = $"window size in pixels (default {DEFAULT_WIDTH}x{DEFAULT_HEIGHT})",
+            CustomParser = r => Size(r),
+        };
+        private readonly Option<int?> _seed = new("--seed")
+        {
+            HelpName = "N",
+            Description = "seed of the game's random generator (default: from the clock)",
+            CustomParser = r => Int(r),
+        };
+        private readonly Option<bool> _autoplay = Flag("--autoplay",
+            "let the computer play, with or without the window: it taps play, drags the soldiers, "
+            + "throws the abilities and goes on after each level");
+        private readonly Option<int?> _levels = new("--levels")
+        {
+            HelpName = "N",
+            Description = "play N levels in a row from the player's progress, then quit as if the window were "
+                + "closed; each finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds>",
+            CustomParser = r => PositiveInt(r),
+        };
+        private readonly Option<bool> _logGui = Flag("--log-gui", "draw the game log over the screen");
+
+        public Syntax()
+        {
+            // a plain command, not a root one: its name is the program's whatever runs it, and it has
+            // no --version or [directives] that the program never had
+            Root = new Command(PROGRAM, "Corvanth - a tactical squad shooter.");
+            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui })
+                Root.Options.Add(option);
+            // --help, -h and the usual spellings; a terminal of any width, or none, gets the same text
+            var help = new HelpOption();
+            if (help.Action is HelpAction action)
+                action.MaxWidth = HELP_WIDTH;
+            Root.Options.Add(help);
+        }
+
+        public Command Root { get; }
+
+        public DesktopOptions Read(ParseResult result)
+        {
+            var size = result.GetValue(_size);
+            return new DesktopOptions
             {
-                if (i + 1 >= args.Count)
-                    throw new FormatException($"{arg} needs a value.");
-                return args[++i];
-            }
-            o = arg switch
-            {
-                "--data-dir" => o with { DataDir = Value() },
-                "--frames" => o with { Frames = PositiveInt(arg, Value()) },
-                "--screenshot" => o with { Screenshot = Value() },
-                "--headless" => o with { Headless = true },
-                "--print-device-id" => o with { PrintDeviceId = true },
-                "--log-gui" => o with { LogGui = true },
-                "--seed" => o with { Seed = Int(arg, Value()) },
-                "--autoplay" => o with { Autoplay = true },
-                "--levels" => o with { Levels = PositiveInt(arg, Value()) },
-                "--size" => ParseSize(o, Value()),
-                "--help" or "-h" => o with { Help = true },
-                _ => throw new FormatException($"Unknown option {arg}. Try --help."),
+                DataDir = result.GetValue(_dataDir),
+                Frames = result.GetValue(_frames),
+                Screenshot = result.GetValue(_screenshot),
+                Headless = result.GetValue(_headless),
+                PrintDeviceId = result.GetValue(_printDeviceId),
+                LogGui = result.GetValue(_logGui),
+                Width = size?.Width ?? DEFAULT_WIDTH,
+                Height = size?.Height ?? DEFAULT_HEIGHT,
+                Seed = result.GetValue(_seed),
+                Autoplay = result.GetValue(_autoplay),
+                Levels = result.GetValue(_levels),
             };
         }
-        return o;
-    }
 
-    private static DesktopOptions ParseSize(DesktopOptions o, string value)
-    {
-        var parts = value.Split('x', 'X');
-        if (parts.Length != 2)
-            throw new FormatException($"--size wants WIDTHxHEIGHT, not {value}.");
-        return o with { Width = PositiveInt("--size", parts[0]), Height = PositiveInt("--size", parts[1]) };
-    }
+        // a switch takes no value: "--headless false" is an error, not a way to turn it off
+        private static Option<bool> Flag(string name, string description) =>
+            new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-    private static int Int(string option, string value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new FormatException($"{option} wants a number, not {value}.");
+        private static string Name(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : r.Argument.Name;
 
-    private static int PositiveInt(string option, string value)
-    {
-        var n = Int(option, value);
-        return n > 0 ? n : throw new FormatException($"{option} wants a number above 0, not {value}.");
+        private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+
+        private static int? Int(ArgumentResult r)
+        {
+            var value = Value(r);
+            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                return n;
+            r.AddError($"{Name(r)} wants a number, not {value}.");
+            return null;
+        }
+
+        private static int? PositiveInt(ArgumentResult r)
+        {
+            var value = Value(r);
+            if (Positive(value) is { } n)
+                return n;
+            r.AddError($"{Name(r)} wants a number above 0, not {value}.");
+            return null;
+        }
+
+        private static int? Positive(string value) =>
+            int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+        private static (int Width, int Height)? Size(ArgumentResult r)
+        {
+            var value = Value(r);
+            var parts = value.Split('x', 'X');
+            if (parts.Length == 2 && Positive(parts[0]) is { } width && Positive(parts[1]) is { } height)
+                return (width, height);
+            r.AddError($"{Name(r)} wants WIDTHxHEIGHT in pixels above 0, not {value}.");
+            return null;
+        }
     }
 }

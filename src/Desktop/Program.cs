@@ -14,11 +14,11 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return DesktopOptions.EXIT_BAD_OPTIONS;
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.USAGE);
+            Console.Write(DesktopOptions.HelpText());
             return 0;
         }
         if (options.PrintDeviceId)
