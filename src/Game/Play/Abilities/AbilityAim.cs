@@ -186,9 +186,9 @@ public sealed partial class AbilityAim : Component
         _zoneRadius = 0f;
         if (camera == null)
             return;
-        if (!TryPlane(camera.ViewportPointToRay(ZoneCenterViewport), out var center))
+        if (!camera.ViewportPointToRay(ZoneCenterViewport).TryIntersect(_plane, out var center))
             center = camera.Transform.Position with { Y = 0f };
-        if (!TryPlane(camera.ViewportPointToRay(ZoneEdgeViewport), out var edge))
+        if (!camera.ViewportPointToRay(ZoneEdgeViewport).TryIntersect(_plane, out var edge))
             edge = center;
         _zoneCenter = center with { Y = ZONE_HEIGHT };
         _zoneRadius = Vector3.Distance(_zoneCenter, edge with { Y = ZONE_HEIGHT });
@@ -217,20 +217,7 @@ public sealed partial class AbilityAim : Component
         var ray = camera.ScreenPointToRay(screenPoint);
         if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, _allowedMask, QueryTriggerInteraction.Ignore))
             return hit.Point;
-        return TryPlane(ray, out var point) ? point : camera.Transform.Position with { Y = 0f };
-    }
-
-    private bool TryPlane(Ray ray, out Vector3 point)
-    {
-        point = Vector3.Zero;
-        var along = Vector3.Dot(_plane.Normal, ray.Direction);
-        if (MathF.Abs(along) < 1e-6f)
-            return false;
-        var distance = -(Vector3.Dot(_plane.Normal, ray.Origin) + _plane.D) / along;
-        if (distance < 0f)
-            return false;
-        point = ray.GetPoint(distance);
-        return true;
+        return ray.TryIntersect(_plane, out var point) ? point : camera.Transform.Position with { Y = 0f };
     }
 
     private static Camera? MainCamera() => CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;

@@ -96,15 +96,7 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
         if (camera == null)
             return false;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        var along = Vector3.Dot(_plane.Normal, ray.Direction);
-        if (MathF.Abs(along) < 1e-6f)
-            return false;
-        var distance = -(Vector3.Dot(_plane.Normal, ray.Origin) + _plane.D) / along;
-        if (distance < 0f)
-            return false;
-        point = ray.GetPoint(distance);
-        return true;
+        return camera.ScreenPointToRay(screenPosition).TryIntersect(_plane, out point);
     }
 
     private void AttachHandlers()
