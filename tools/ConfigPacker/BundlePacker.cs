@@ -10,8 +10,6 @@ namespace Corvanth.ConfigPacker;
 /// </summary>
 public static class BundlePacker
 {
-    public const string BUNDLE_PATH = "ext_config/configs/packed_bundle";
-
     public static byte[] Pack(string sourceFolder)
     {
         var sources = SourceSet.Read(sourceFolder);

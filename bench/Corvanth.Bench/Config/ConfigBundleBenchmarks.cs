@@ -13,7 +13,7 @@ public class ConfigBundleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "ext_config", "configs", "packed_bundle");
+        var path = Path.Combine(AppContext.BaseDirectory, Configs.BUNDLE_PATH);
         _bundle = File.ReadAllBytes(path);
         var configs = Load();
         Console.WriteLine($"// bundle: {_bundle.Length} bytes, {configs.Count} entries ({configs.stats_lz4} LZ4)");

@@ -1,5 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Engine.Registry;
+using Corvanth.Game.Config;
 
 namespace Corvanth.Content.Config;
 
@@ -9,8 +10,6 @@ namespace Corvanth.Content.Config;
 /// </summary>
 public static class ConfigResources
 {
-    public const string BUNDLE_PATH = "ext_config/configs/packed_bundle";
-
     /// <summary>Registers the bundle with the running engine's resources.</summary>
     public static void Register(string contentDir) => Register(World.Current.Resources, contentDir);
 
@@ -18,8 +17,8 @@ public static class ConfigResources
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentException.ThrowIfNullOrEmpty(contentDir);
-        var file = Path.Combine(contentDir, BUNDLE_PATH);
-        resources.RegisterBuilder(BUNDLE_PATH, () =>
+        var file = Path.Combine(contentDir, Configs.BUNDLE_PATH);
+        resources.RegisterBuilder(Configs.BUNDLE_PATH, () =>
         {
             if (!File.Exists(file))
                 throw new FileNotFoundException("The configuration bundle is missing: " + file + " (building src/Content makes it)", file);

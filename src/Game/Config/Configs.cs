@@ -11,6 +11,9 @@ namespace Corvanth.Game.Config;
 /// </summary>
 public sealed partial class Configs
 {
+    /// <summary>The resource, and the file below the content folder, that holds the game's bundle.</summary>
+    public const string BUNDLE_PATH = "ext_config/configs/packed_bundle";
+
     public const byte BIN_REGULAR = 1;
 
     public const uint FMT_BIN = 0;

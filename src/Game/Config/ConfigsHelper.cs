@@ -9,8 +9,6 @@ namespace Corvanth.Game.Config;
 /// </summary>
 public static class ConfigsHelper
 {
-    public const string BUNDLE_RESOURCE = "ext_config/configs/packed_bundle";
-
     private static Configs? _configs;
     private static string[]? _list;
 
@@ -18,7 +16,7 @@ public static class ConfigsHelper
     {
         if (_configs == null)
         {
-            var bundle = Assets<BinaryAsset>.Load(BUNDLE_RESOURCE);
+            var bundle = Assets<BinaryAsset>.Load(Configs.BUNDLE_PATH);
             var configs = new Configs();
             configs.Load(new MemoryStream(bundle.Bytes, writable: false));
             _configs = configs;

@@ -23,7 +23,6 @@ namespace Corvanth.Game.Frame;
 public sealed class G : Singleton<G>
 {
     public const string GAME_SCENE = "game";
-    public const string BUNDLE_RESOURCE = "ext_config/configs/packed_bundle";
 
     private GameData? _gameData;
     private readonly SDK _sdk = new();
@@ -90,7 +89,7 @@ public sealed class G : Singleton<G>
 
     public void LoadConfigs()
     {
-        var bundle = Assets<BinaryAsset>.Load(BUNDLE_RESOURCE);
+        var bundle = Assets<BinaryAsset>.Load(Configs.BUNDLE_PATH);
         Configs = new Configs();
         Configs.Load(new MemoryStream(bundle.Bytes, writable: false));
     }

@@ -10,7 +10,7 @@ internal static class Repo
     public static string ConfigSources => Path.Combine(Root, "src", "Content", "Config");
 
     /// <summary>The bundle the content build copied beside the tests, as it does beside the game.</summary>
-    public static string ShippedBundle => Path.Combine(AppContext.BaseDirectory, "ext_config", "configs", "packed_bundle");
+    public static string ShippedBundle => Path.Combine(AppContext.BaseDirectory, Configs.BUNDLE_PATH);
 
     public static Configs LoadShipped()
     {

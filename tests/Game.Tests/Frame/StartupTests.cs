@@ -1,6 +1,7 @@
 using Corvanth.Engine.Diagnostics;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Config;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Tests.Support;
 
@@ -87,7 +88,7 @@ public sealed class StartupTests
             // a bundle of another format: the first byte must be 1
             var broken = new byte[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 };
             using var boot = new GameBoot(withLoader: false,
-                beforeStart: e => e.Resources.Register(G.BUNDLE_RESOURCE, new BinaryAsset(broken)));
+                beforeStart: e => e.Resources.Register(Configs.BUNDLE_PATH, new BinaryAsset(broken)));
             boot.Step(30);
 
             Assert.Empty(steps);
