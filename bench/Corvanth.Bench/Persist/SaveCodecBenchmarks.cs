@@ -4,6 +4,7 @@ using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records;
 using Corvanth.Game.Records.Data;
+using Corvanth.Tests.Samples;
 using MessagePack;
 
 namespace Corvanth.Bench.Persist;
@@ -28,7 +29,7 @@ public class SaveCodecBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _save = RealisticSave.Build();
+        _save = SaveSamples.LongTimePlayer();
         _mirror = Mirror.Of(_save);
         _ours = Meta.ToBytes(_save);
         _theirs = MessagePackSerializer.Serialize(_mirror, _options);

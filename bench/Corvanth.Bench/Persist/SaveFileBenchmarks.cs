@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records.Data;
+using Corvanth.Tests.Samples;
 
 namespace Corvanth.Bench.Persist;
 
@@ -17,7 +18,7 @@ public class SaveFileBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _save = RealisticSave.Build();
+        _save = SaveSamples.LongTimePlayer();
         _dir = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(_dir);
         _file = Path.Combine(_dir, "game.dat");

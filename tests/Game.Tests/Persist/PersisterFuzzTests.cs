@@ -2,6 +2,7 @@ using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Records.Data;
+using Corvanth.Tests.Samples;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Persist;

@@ -1,6 +1,7 @@
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records.Data;
+using Corvanth.Tests.Samples;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Persist;

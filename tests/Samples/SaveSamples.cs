@@ -2,15 +2,18 @@ using Corvanth.Game.MetaSync;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Records.Data;
 
-namespace Corvanth.Game.Tests.Persist;
+namespace Corvanth.Tests.Samples;
 
-/// <summary>Save records as a player would have them.</summary>
+/// <summary>Save records as a player would have them; the tests and the benchmarks share them.</summary>
 public static class SaveSamples
 {
     public static DataSave Fresh() => new();
 
-    /// <summary>A save with <paramref name="items"/> purchased stacks and a sequence of <paramref name="sequence"/> ids.</summary>
-    public static DataSave Played(int items = 40, int sequence = 30, uint seed = 1)
+    /// <summary>
+    /// A save with <paramref name="items"/> purchased stacks, <paramref name="equipped"/> of them equipped
+    /// and a level order of <paramref name="sequence"/> ids; <paramref name="seed"/> tells two saves apart.
+    /// </summary>
+    public static DataSave Played(int items = 40, int sequence = 30, uint seed = 1, int equipped = 1)
     {
         var save = new DataSave();
         var g = save.local;
@@ -19,7 +22,8 @@ public static class SaveSamples
         g.player.name = "Rook";
         for (var i = 0; i < items; i++)
             g.inventory.purchased.Add(new DataItem { amount = (uint)(i * 37 % 500), protoId = 100_000u + (uint)i * 7919u });
-        g.inventory.equipped.Add(new DataItem { amount = 1, protoId = 100_000u });
+        for (var i = 0; i < equipped; i++)
+            g.inventory.equipped.Add(new DataItem { amount = 1, protoId = 100_000u + (uint)i * 7919u });
         g.progress.completed = (uint)sequence + 17;
         g.progress.position = (uint)sequence / 2;
         for (var i = 0; i < sequence; i++)
@@ -36,6 +40,9 @@ public static class SaveSamples
         save.remote.extId = "remote";
         return save;
     }
+
+    /// <summary>The save of a long-time player: a few hundred stacks and a long level order.</summary>
+    public static DataSave LongTimePlayer() => Played(items: 300, sequence: 1000, equipped: 4);
 
     public static byte[] Bytes(DataSave save) => Meta.ToBytes(save);
 }
