@@ -72,6 +72,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless false", "false")]
     [InlineData("--version", "--version")]
     [InlineData("[diagram] --headless", "[diagram]")]
+    // two values for one option: neither is taken on a guess
+    [InlineData("--frames 1 --frames 2", "--frames")]
     public void A_bad_line_is_refused_with_a_message_that_names_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(line.Split(' ')));
