@@ -36,7 +36,10 @@ internal static class UiBuilder
         return text;
     }
 
-    /// <summary>A screen-space canvas at the design resolution, matching the width on tall screens.</summary>
+    /// <summary>
+    /// A screen-space canvas at the design resolution that fits it whole: on tall screens it follows the
+    /// width, on wide and square ones the height, so the layout never runs off a short side.
+    /// </summary>
     public static Canvas Canvas(string name, Scene? scene, int sortingOrder)
     {
         var obj = scene != null ? SceneObject.Create(name, scene) : SceneObject.CreateTemplate(name);
@@ -44,7 +47,7 @@ internal static class UiBuilder
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(360f, 640f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Expand = true;
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }

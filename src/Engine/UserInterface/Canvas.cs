@@ -7,13 +7,17 @@ namespace Corvanth.Engine.UserInterface;
 /// <summary>
 /// A screen-space canvas: its elements are laid out in canvas units of a reference resolution and
 /// scaled to the screen, matching width and height by <see cref="MatchWidthOrHeight"/> (0 width, 1 height)
-/// on a logarithmic scale. Canvases draw in <see cref="SortingOrder"/>; inside one, later siblings draw on top.
+/// on a logarithmic scale, or with <see cref="Expand"/> by the smaller of the two, so the whole reference
+/// area fits on any screen shape. Canvases draw in <see cref="SortingOrder"/>; inside one, later siblings draw on top.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(360f, 640f);
     public float MatchWidthOrHeight = 0.5f;
     public int SortingOrder;
+
+    /// <summary>Scale by the tighter of width and height instead of <see cref="MatchWidthOrHeight"/>.</summary>
+    public bool Expand;
 
     // a live canvas is what makes the pointer routing worth running
     protected internal override void Awake() => World.Current.Service<EventSystem>();
@@ -25,6 +29,8 @@ public sealed class Canvas : Component
         {
             var w = Math.Max(1, Screen.Width);
             var h = Math.Max(1, Screen.Height);
+            if (Expand)
+                return MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             var logW = MathF.Log2(w / ReferenceResolution.X);
             var logH = MathF.Log2(h / ReferenceResolution.Y);
             return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));

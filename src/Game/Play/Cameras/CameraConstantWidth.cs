@@ -8,8 +8,10 @@ namespace Corvanth.Game.Play.Cameras;
 /// <summary>
 /// Keeps the picture's width (or height, or a blend of the two by <see cref="WidthOrHeight"/>) that of
 /// the design resolution on any screen: 0 keeps the design's horizontal view angle, 1 its vertical
-/// one. It adapts its camera when enabled (and every frame while debugging) and gives every virtual
-/// camera below its parent the same lens.
+/// one. Screens wider than the design keep at least the design's vertical angle too, so a landscape or
+/// square window shows the field a phone shows, with more at the sides. It adapts its camera when
+/// enabled, whenever the screen's shape changes (a desktop window is resized) and every frame while
+/// debugging, and gives every virtual camera below its parent the same lens.
 /// </summary>
 public sealed class CameraConstantWidth : Component
 {
@@ -29,10 +31,14 @@ public sealed class CameraConstantWidth : Component
     [NonSerialized] private float _targetAspect;
     [NonSerialized] private float _initialFov;
     [NonSerialized] private float _horizontalFov = 120f;
+    [NonSerialized] private float _adaptedAspect;
 
     public float InitialFov => _initialFov;
 
     public float HorizontalFov => _horizontalFov;
+
+    /// <summary>Width over height of the design resolution.</summary>
+    public float TargetAspect => _targetAspect;
 
     /// <summary>The vertical angle (degrees) whose picture at <paramref name="aspect"/> spans the horizontal <paramref name="angle"/>.</summary>
     public static float CalcVerticalFov(float angle, float aspect) =>
@@ -54,7 +60,7 @@ public sealed class CameraConstantWidth : Component
 
     protected override void Update()
     {
-        if (_debug)
+        if (_debug || (componentCamera != null && componentCamera.Aspect != _adaptedAspect))
             Adapt();
     }
 
@@ -65,12 +71,14 @@ public sealed class CameraConstantWidth : Component
         if (camera == null)
             return;
         var aspect = camera.Aspect;
+        _adaptedAspect = aspect;
         if (camera.Orthographic)
         {
-            camera.OrthographicSize = Mathf.Lerp(_initialSize * _targetAspect / aspect, _initialSize, WidthOrHeight);
+            camera.OrthographicSize = MathF.Max(Mathf.Lerp(_initialSize * _targetAspect / aspect, _initialSize, WidthOrHeight), _initialSize);
             return;
         }
-        var fov = Mathf.Lerp(CalcVerticalFov(_horizontalFov, aspect), _initialFov, WidthOrHeight);
+        // past the design's shape the width rule would narrow the view vertically without end
+        var fov = MathF.Max(Mathf.Lerp(CalcVerticalFov(_horizontalFov, aspect), _initialFov, WidthOrHeight), _initialFov);
         camera.FieldOfView = fov;
         var parent = Transform.Parent;
         if (parent == null)
