@@ -44,6 +44,7 @@ public static class WindowsRoot
         fader._hideCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         var clicker = background.AddComponent<ClickHandlerMediator>();
 
+        root.AddComponent<BackNavigation>();
         var controller = root.AddComponent<WindowsController>();
         controller._canvas = canvas;
         controller._windowContainer = container;

@@ -47,6 +47,13 @@ public abstract class Window : Component
 
     public virtual bool CanBeClosedByBackground => false;
 
+    /// <summary>
+    /// The back key (Escape) reached this window, the topmost visible one that is asked: true when it
+    /// dealt with it (closed itself, opened a menu, or has nothing to go back to), false to pass it to
+    /// the windows below.
+    /// </summary>
+    public virtual bool OnBack() => false;
+
     protected virtual string WindowOpenSfx => "window_open";
 
     protected virtual string WindowCloseSfx => "window_close";

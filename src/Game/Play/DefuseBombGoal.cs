@@ -36,6 +36,8 @@ public sealed class DefuseBombGoal : LevelGoal
     /// <summary>The tour is over and the countdowns run.</summary>
     public bool TourFinished { get; private set; }
 
+    public override int Remaining => _bombs.Count;
+
     protected override void OnPlay() => _level.StartRoutine(BombTour());
 
     private IEnumerator<Wait> BombTour()
@@ -80,6 +82,8 @@ public sealed class DefuseBombGoal : LevelGoal
         foreach (var other in _bombs)
             other.ResetTimer();
         Sound.Play("ability_grenade");
+        // before the blast kills the squad, whose death would otherwise tell the tale
+        NoteDefeat(EnumDefeatReason.BOMB_EXPLODED);
         _level.KillAllCharacters();
         Failed();
     }

@@ -22,6 +22,8 @@ public sealed class KillAllEnemiesGoal : LevelGoal
     /// <summary>Enemies still to kill.</summary>
     public IReadOnlyList<Character> Enemies => _enemies;
 
+    public override int Remaining => _enemies.Count;
+
     protected override void OnPlay() { }
 
     private void CheckCompletion(CharacterHealth.DeathInfo info)

@@ -64,6 +64,9 @@ public partial class Level : Component
 
     public LevelGoal? Goal => _goal;
 
+    /// <summary>Why the attempt was lost; NONE while it is not.</summary>
+    public EnumDefeatReason DefeatReason { get; private set; }
+
     public LevelRooms? Rooms => _rooms;
 
     public LevelSpawner? Spawner => _spawner;
@@ -134,6 +137,8 @@ public partial class Level : Component
             character.Launch();
 
         _goal!.Play();
+        // after the goal's start, so a bomb tour (which hides what is shown) keeps the goal in view
+        UI.ShowWindow<LevelHudWindow, Level>(this);
 
         CameraManager.Activate(CameraTypeEnum.PLAY);
 
@@ -180,6 +185,7 @@ public partial class Level : Component
         if (IsEnding)
             return;
         _isEnding = true;
+        HideHud();
         Sound.Play("win");
         StartRoutine(VictoryRoutine());
     }
@@ -189,6 +195,8 @@ public partial class Level : Component
         if (IsEnding)
             return;
         _isEnding = true;
+        HideHud();
+        DefeatReason = _goal is { DefeatReason: not EnumDefeatReason.NONE } goal ? goal.DefeatReason : EnumDefeatReason.SQUAD_DOWN;
         Sound.Play("loose");
         StartRoutine(LoseRoutine());
     }
@@ -207,9 +215,16 @@ public partial class Level : Component
         End(EnumLevelResult.FAIL);
     }
 
+    private static void HideHud()
+    {
+        if (UI.IsInitialised)
+            UI.Controller.GetWindow<LevelHudWindow>()?.Hide();
+    }
+
     private void EndLevel(EnumLevelResult result)
     {
         HideAbilityWindow();
+        HideHud();
         IsEnded = true;
         IsPlaying = false;
         _isEnding = true;

@@ -10,6 +10,12 @@ public abstract class LevelGoal
 
     public event Action? OnDefeat;
 
+    /// <summary>What the goal lost by, once it has; the squad's own death is the level's to tell.</summary>
+    public EnumDefeatReason DefeatReason { get; private set; }
+
+    /// <summary>What is still to do: enemies to kill, hostages to rescue, bombs to defuse.</summary>
+    public abstract int Remaining { get; }
+
     /// <summary>The goal of a level; an unknown kind falls back to killing every enemy.</summary>
     public static LevelGoal CreateGoal(LevelGoalEnum goal, Level level)
     {
@@ -29,4 +35,11 @@ public abstract class LevelGoal
     protected void Completed() => OnCompleted?.Invoke();
 
     protected void Failed() => OnDefeat?.Invoke();
+
+    /// <summary>Notes the reason before anything that follows from it (the squad dying in the blast) is reported.</summary>
+    protected void NoteDefeat(EnumDefeatReason reason)
+    {
+        if (DefeatReason == EnumDefeatReason.NONE)
+            DefeatReason = reason;
+    }
 }

@@ -31,6 +31,9 @@ public sealed class ItemRewardWindow : ParameterlessWindow
 
     public IItemPreviewer? Previewer => _itemPreviewer;
 
+    // the result is chosen with its buttons; there is nothing to go back to
+    public override bool OnBack() => true;
+
     protected override void OnInit()
     {
         _itemPreviewContainer = Assets<SceneObject>.Create(PREVIEW_CONTAINER);

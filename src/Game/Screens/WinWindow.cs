@@ -37,6 +37,9 @@ public sealed class WinWindow : ParameterlessWindow
     /// <summary>The coins were paid and the screen waits for the next level.</summary>
     public bool IsClosing => _closing != null;
 
+    // the result is chosen with its buttons; there is nothing to go back to
+    public override bool OnBack() => true;
+
     protected override void OnInit() => RewardButtons.SetCallback(OnRewardResult);
 
     protected override void OnShowed()

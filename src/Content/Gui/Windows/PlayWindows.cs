@@ -6,8 +6,10 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Gui.Tutorial;
+using Corvanth.Game.Play;
 using Corvanth.Game.Play.Control;
 using Corvanth.Game.Play.Health;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Windows;
 
@@ -33,6 +35,7 @@ public static class PlayWindows
         WindowTemplates.Register<SquadControlWindow>(registry, nameof(SquadControlWindow), BuildSquadControl);
         WindowTemplates.Register<HealthWindow>(registry, nameof(HealthWindow), BuildHealth);
         WindowTemplates.Register<TutorialWindow>(registry, nameof(TutorialWindow), BuildTutorial);
+        WindowTemplates.Register<LevelHudWindow>(registry, nameof(LevelHudWindow), BuildHud);
     }
 
     private static void BuildSquadControl(SquadControlWindow window)
@@ -44,6 +47,44 @@ public static class PlayWindows
         button.NormalColor = Color.White;
         button.PressedColor = Color.White;
         window._inputButton = button;
+    }
+
+    /// <summary>The pause button at the top left with the goal's count beside it, and the goal's banner under the counter.</summary>
+    private static void BuildHud(LevelHudWindow window)
+    {
+        var root = window.Transform;
+        var pause = ScreenKit.RoundButton("PauseButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+            new Vector2(12f, -14f), 46f);
+        foreach (var x in new[] { -6f, 6f })
+        {
+            var bar = UiBuilder.Image("Bar", pause.Transform, Palette.TextLight, new Sprite("pause_bar", SpriteShape.RoundedRectangle));
+            bar.RaycastTarget = false;
+            bar.At(ScreenKit.Center, new Vector2(x, 0f), new Vector2(7f, 22f));
+        }
+        window._pauseButton = pause;
+
+        var counterHolder = UiBuilder.Element("Counter", root, out var counterRect);
+        counterRect.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(150f, 34f));
+        window._counterParameters = counterHolder.AddComponent<LocalizationParams>();
+        var back = UiBuilder.Image("Back", counterHolder.Transform, ScreenKit.Ink.WithAlpha(0.72f), new Sprite("counter_back", SpriteShape.RoundedRectangle));
+        back.RaycastTarget = false;
+        back.Stretched();
+        var counter = ScreenKit.Label("Text", counterHolder.Transform, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
+            Palette.TextLight, bold: true);
+        counter.Rect().Stretch(6f);
+        window._counterText = counter.SceneObject.GetComponent<LocalizedText>();
+
+        var banner = ScreenKit.Panel("Banner", root, ScreenKit.Top, new Vector2(0f, -86f), new Vector2(300f, 58f), ScreenKit.Ink.WithAlpha(0.86f), radius: 14f);
+        var face = banner.Transform.GetChild(0);
+        // the banner only tells: taps go through to the field
+        foreach (var image in face.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+            image.RaycastTarget = false;
+        var bannerText = ScreenKit.Label("Text", face, GoalTerms.Name(LevelGoalEnum.KILL_ALL_ENEMIES), 26f, ScreenKit.Gold, bold: true);
+        bannerText.Rect().Stretch(8f);
+        bannerText.OutlineColor = ScreenKit.Outline;
+        window._banner = banner.SceneObject;
+        window._bannerText = bannerText.SceneObject.GetComponent<LocalizedText>();
+        banner.SceneObject.SetActive(false);
     }
 
     private static void BuildHealth(HealthWindow window)

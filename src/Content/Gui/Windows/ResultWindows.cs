@@ -4,8 +4,10 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Play;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Screens.Rewards;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Windows;
 
@@ -39,12 +41,9 @@ public static class ResultWindows
         var title = ScreenKit.Label("Title", root, "Victory", 54f, ScreenKit.Gold, bold: true);
         title.At(ScreenKit.Top, new Vector2(0f, -70f), new Vector2(320f, 72f));
         title.OutlineColor = ScreenKit.Outline;
-        var stars = UiBuilder.Text("Stars", root, "\u2605  \u2605  \u2605", 40f, ScreenKit.Gold);
-        stars.OutlineColor = ScreenKit.GoldLip;
-        stars.At(ScreenKit.Top, new Vector2(0f, -140f), new Vector2(240f, 48f));
 
         // hung from the top with the title, so a short screen keeps it clear of the buttons
-        var card = ScreenKit.Panel("EarnedCard", root, ScreenKit.Top, new Vector2(0f, -196f), new Vector2(250f, 132f));
+        var card = ScreenKit.Panel("EarnedCard", root, ScreenKit.Top, new Vector2(0f, -150f), new Vector2(250f, 132f));
         var face = card.Transform.GetChild(0);
         ScreenKit.Label("Label", face, "Earned", 20f, Palette.TextDim, bold: true)
             .At(ScreenKit.Top, new Vector2(0f, -14f), new Vector2(200f, 28f));
@@ -69,8 +68,18 @@ public static class ResultWindows
         var title = ScreenKit.Label("Title", root, "Defeat", 54f, ScreenKit.Danger, bold: true);
         title.At(ScreenKit.Top, new Vector2(0f, -120f), new Vector2(320f, 72f));
         title.OutlineColor = ScreenKit.Outline;
-        ScreenKit.Label("Subtitle", root, "Your squad is down", 22f, Palette.TextLight)
-            .At(ScreenKit.Top, new Vector2(0f, -180f), new Vector2(290f, 34f)).OutlineColor = ScreenKit.Outline;
+        var reason = ScreenKit.Label("Subtitle", root, GoalTerms.Defeat(EnumDefeatReason.SQUAD_DOWN), 22f, Palette.TextLight);
+        reason.At(ScreenKit.Top, new Vector2(0f, -180f), new Vector2(300f, 34f)).OutlineColor = ScreenKit.Outline;
+        window._reasonText = reason.SceneObject.GetComponent<LocalizedText>();
+
+        var lost = UiBuilder.Element("CoinsLost", root, out var lostRect);
+        lostRect.Place(ScreenKit.Top, new Vector2(0f, -226f), new Vector2(260f, 40f));
+        window._coinsLostParameters = lost.AddComponent<LocalizationParams>();
+        ScreenKit.CoinMark("Coin", lost.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 30f);
+        var lostText = ScreenKit.Label("Text", lost.Transform, LoseWindow.COINS_LOST_TERM, 20f, ScreenKit.Gold, bold: true);
+        lostText.At(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(216f, 34f));
+        lostText.OutlineColor = ScreenKit.Outline;
+        window._coinsLost = lost;
 
         var section = SectionRoot(root, out var sectionObject);
         var rewards = sectionObject.AddComponent<RewardButtonsSection>();

@@ -7,6 +7,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Gui.Widgets;
+using Corvanth.Game.Play;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Windows;
@@ -27,6 +28,8 @@ public static class ShellWindows
         WindowTemplates.Register<GDPRWindow>(registry, nameof(GDPRWindow), BuildLegal);
         WindowTemplates.Register<ConfirmationWindow>(registry, nameof(ConfirmationWindow), BuildConfirmation);
         WindowTemplates.Register<TestPlayWindow>(registry, nameof(TestPlayWindow), BuildTestPlay);
+        WindowTemplates.Register<PauseWindow>(registry, nameof(PauseWindow), BuildPause);
+        WindowTemplates.Register<QuitWindow>(registry, nameof(QuitWindow), BuildQuit);
     }
 
     private static void BuildMain(MainWindow window)
@@ -41,8 +44,14 @@ public static class ShellWindows
         title.OutlineColor = ScreenKit.Outline;
         window._levelNumberParameter = parameters;
 
+        // the goal of the level waiting under the menu; the window sets its term
+        var goal = ScreenKit.Label("Goal", root, GoalTerms.Name(LevelGoalEnum.KILL_ALL_ENEMIES), 22f, ScreenKit.Gold, bold: true);
+        goal.At(ScreenKit.Top, new Vector2(0f, -138f), new Vector2(300f, 30f));
+        goal.OutlineColor = ScreenKit.Outline;
+        window._goalText = goal.SceneObject.GetComponent<LocalizedText>();
+
         var hint = ScreenKit.Label("Hint", root, "Drag from a soldier to lead the squad", 15f, Palette.TextLight.WithAlpha(0.85f));
-        hint.At(ScreenKit.Top, new Vector2(0f, -140f), new Vector2(300f, 24f));
+        hint.At(ScreenKit.Top, new Vector2(0f, -170f), new Vector2(300f, 24f));
         hint.OutlineColor = ScreenKit.Outline;
 
         window._playButton = ScreenKit.BlockButton("PlayButton", root, "Play", ScreenKit.Go, ScreenKit.GoLip,
@@ -143,6 +152,38 @@ public static class ShellWindows
         window.priceText = ScreenKit.Number("Price", face2, "0", 28f, ScreenKit.Ink)
             .At(ScreenKit.Center, new Vector2(18f, 0f), new Vector2(110f, 40f));
         window.buyButton = buy;
+    }
+
+    private static void BuildPause(PauseWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(300f, 380f));
+        var face = panel.Transform.GetChild(0);
+        ScreenKit.Label("Title", face, "Paused", 30f, Palette.TextLight, bold: true)
+            .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(240f, 44f));
+        window._resumeButton = ScreenKit.BlockButton("ResumeButton", face, "Resume", ScreenKit.Go, ScreenKit.GoLip,
+            ScreenKit.Top, new Vector2(0f, -80f), new Vector2(250f, 64f), fontSize: 26f);
+        window._restartButton = ScreenKit.BlockButton("RestartButton", face, "Restart level", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Top, new Vector2(0f, -156f), new Vector2(250f, 56f), fontSize: 22f);
+        window._settingsButton = ScreenKit.BlockButton("SettingsButton", face, "Settings", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Top, new Vector2(0f, -224f), new Vector2(250f, 56f), fontSize: 22f);
+        window._menuButton = ScreenKit.BlockButton("MenuButton", face, "Main menu", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Top, new Vector2(0f, -292f), new Vector2(250f, 56f), fontSize: 22f);
+    }
+
+    private static void BuildQuit(QuitWindow window)
+    {
+        var root = window.Transform;
+        ScreenKit.DimLayer(root);
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(290f, 200f));
+        var face = panel.Transform.GetChild(0);
+        ScreenKit.Label("Title", face, "Quit the game?", 26f, Palette.TextLight, bold: true)
+            .At(ScreenKit.Top, new Vector2(0f, -24f), new Vector2(250f, 44f));
+        window._cancelButton = ScreenKit.BlockButton("CancelButton", face, "Cancel", ScreenKit.Quiet, ScreenKit.QuietLip,
+            new Vector2(0f, 0f), new Vector2(16f, 22f), new Vector2(120f, 58f), fontSize: 22f);
+        window._quitButton = ScreenKit.BlockButton("QuitButton", face, "Quit", ScreenKit.Danger, ScreenKit.Danger.WithAlpha(0.7f),
+            new Vector2(1f, 0f), new Vector2(-16f, 22f), new Vector2(120f, 58f), fontSize: 22f);
     }
 
     private static void BuildTestPlay(TestPlayWindow window)

@@ -51,6 +51,12 @@ public sealed class ConfirmationWindow : Window
         Close();
     }
 
+    public override bool OnBack()
+    {
+        CloseButtonClick();
+        return true;
+    }
+
     public void CloseButtonClick()
     {
         OnHaveResult?.Invoke(_itemToBuy, EnumClickResult.None);

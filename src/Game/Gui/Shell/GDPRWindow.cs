@@ -32,6 +32,12 @@ public sealed class GDPRWindow : ParameterlessWindow
             _termsButton.OnClick += OnClickTermsButton;
     }
 
+    public override bool OnBack()
+    {
+        Close();
+        return true;
+    }
+
     public void OnClickPrivacyButton() => OpenURL(PRIVACY_URL);
 
     public void OnClickTermsButton() => OpenURL(TESMS_OF_SERVICE_URL);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Game.Gui.Shell;
@@ -19,8 +20,12 @@ public sealed class MainWindow : ParameterlessWindow
     internal Button? _shopButton;
     internal Button? _settingsButton;
     internal LocalizationParams? _levelNumberParameter;
+    internal LocalizedText? _goalText;
 
     [NonSerialized] private IBuffSection? _buffSection;
+
+    // above the level's own widgets (health bars, timers), which come up with the level under it
+    public override int ZOrder => -1;
 
     public Button? PlayButton => _playButton;
 
@@ -59,6 +64,26 @@ public sealed class MainWindow : ParameterlessWindow
     }
 
     protected override void OnShowed() => SyncLevelNumber();
+
+    /// <summary>The goal line's term now: the goal of the level waiting under the menu.</summary>
+    public string? GoalTerm => _goalText?.Term;
+
+    // the menu comes up before the session builds the level under it, so the goal is read as it changes
+    protected override void Update()
+    {
+        if (_goalText == null || Singleton<G>.Instance?.Level is not { } level)
+            return;
+        var term = GoalTerms.Name(level.GoalKind);
+        if (_goalText.Term != term)
+            _goalText.SetTerm(term);
+    }
+
+    // Escape on the menu asks before the game quits
+    public override bool OnBack()
+    {
+        UI.ShowWindow<QuitWindow>();
+        return true;
+    }
 
     public void Play()
     {

@@ -61,6 +61,12 @@ public sealed class SettingsWindow : ParameterlessWindow
         }
     }
 
+    public override bool OnBack()
+    {
+        Close();
+        return true;
+    }
+
     public void OpenInformationWindow() => UI.ShowWindow<GDPRWindow>();
 
     public void OnSoundBoxClick(bool isCheckboxEnabled) => GameSettings.SoundToggle();

@@ -8,6 +8,8 @@ namespace Corvanth.Game.Services.Languages;
 /// The languages of one running engine: their term tables (loaded from the resources under
 /// "Localization" on first use), the current language (kept in the preferences under "language"),
 /// and translations. A table that cannot be read is logged and left out; the others still load.
+/// The stored language may be given by its name or its code ("de"), so a host can start the game in
+/// a language by setting <see cref="LANGUAGE_KEY"/> before the first frame.
 /// Reached through <see cref="Localization"/>.
 /// </summary>
 public sealed class LocalizationManager
@@ -64,7 +66,10 @@ public sealed class LocalizationManager
             _languages.Add(table);
         }
         var previous = _current?.Name;
-        _current = Find(StoredLanguage()) ?? Find(previous) ?? _languages.Find(l => l.IsEnabled);
+        var stored = StoredLanguage();
+        _current = Find(stored) ?? Find(previous) ?? _languages.Find(l => l.IsEnabled);
+        if (!string.IsNullOrEmpty(stored) && Find(stored) == null)
+            Log.Error("Localization: no language \"" + stored + "\"; showing " + (_current?.Name ?? "no language"));
         // the first load has nothing to change from: whatever translates does so after it
         if (previous != null && _current?.Name != previous)
             LanguageChanged?.Invoke();
@@ -153,7 +158,8 @@ public sealed class LocalizationManager
     }
 
     private LanguageTable? Find(string? name) =>
-        string.IsNullOrEmpty(name) ? null : _languages.Find(l => l.IsEnabled && l.Name == name);
+        string.IsNullOrEmpty(name) ? null : _languages.Find(l => l.IsEnabled && l.Name == name)
+            ?? _languages.Find(l => l.IsEnabled && string.Equals(l.Code, name, StringComparison.OrdinalIgnoreCase));
 
     private static string? StoredLanguage() =>
         Preferences.HasKey(LANGUAGE_KEY) ? Preferences.GetString(LANGUAGE_KEY) : null;

@@ -29,7 +29,7 @@ public static class LevelRewardWidget
         var face = card.Transform.GetChild(0);
         var section = root.AddComponent<LevelRewardSection>();
 
-        ScreenKit.Number("Caption", face, "New skin", 18f, ScreenKit.Gold)
+        ScreenKit.Label("Caption", face, "New skin", 18f, ScreenKit.Gold, bold: true)
             .At(ScreenKit.Top, new Vector2(0f, -8f), new Vector2(WIDTH - 24f, 24f));
 
         var bar = UiBuilder.Element(LevelRewardSection.FILLER, face, out var barRect);
