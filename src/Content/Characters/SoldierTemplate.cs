@@ -38,6 +38,8 @@ public static class SoldierTemplate
             root.Tag = LootBase.PICKER_TAG;
         if (tuning.Loot.Length > 0)
             root.AddComponent<LootSpawner>()._confPath = tuning.Loot;
+        if (tuning == SoldierTuning.Boss)
+            root.AddComponent<BossMark>();
         root.Transform.LocalScale = new Vector3(tuning.Bulk, tuning.Height, tuning.Bulk);
 
         var agent = root.AddComponent<NavAgent>();

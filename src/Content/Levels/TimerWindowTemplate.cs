@@ -18,12 +18,9 @@ public static class TimerWindowTemplate
     public const float WIDGET_SIZE = 40f;
     public const float COUNTDOWN_SIZE = 50f;
 
-    private static readonly (string Glyph, Color Color)[] _icons =
-    {
-        ("D", Color.FromHex(0xC98B4E)),
-        ("H", Color.FromHex(0xF0E6D2)),
-        ("B", Color.FromHex(0xFF5A4E)),
-    };
+    public static readonly Color DoorColor = Color.FromHex(0xC98B4E);
+    public static readonly Color HostageColor = Color.FromHex(0x4FC3F7);
+    public static readonly Color BombColor = Color.FromHex(0xFF5A4E);
 
     public static void Register(ResourceRegistry registry) =>
         WindowTemplates.Register<TimerWindow>(registry, NAME, window =>
@@ -45,16 +42,69 @@ public static class TimerWindowTemplate
         Disc(root.Transform, "Back", WIDGET_SIZE, Color.FromHex(0x141A24).WithAlpha(0.85f), filled: false);
         widget._discTimer = Disc(root.Transform, "Use", WIDGET_SIZE - 6f, Color.FromHex(0xF2B43A), filled: true);
 
-        widget._images = new Image[_icons.Length];
-        for (var i = 0; i < _icons.Length; i++)
-        {
-            var (glyph, color) = _icons[i];
-            var icon = UiBuilder.Image($"Icon {glyph}", root.Transform, color, new Sprite("timer_icon_" + glyph, SpriteShape.Circle, glyph: glyph));
-            icon.GetComponent<RectTransform>()!.SizeDelta = new Vector2(WIDGET_SIZE * 0.55f, WIDGET_SIZE * 0.55f);
+        // the icons are drawn: a door with its knob, a person, a bomb with its fuse
+        widget._images = new[] { Door(root.Transform), Person(root.Transform), BombIcon(root.Transform) };
+        foreach (var icon in widget._images)
             icon.SceneObject.SetActive(false);
-            widget._images[i] = icon;
-        }
+
+        // a running bomb's seconds under the widget, and the arrow that points to it from the edge
+        var seconds = UiBuilder.Text("Seconds", root.Transform, "", 17f, Color.White);
+        seconds.Bold = true;
+        seconds.OutlineColor = Color.FromHex(0x141A24);
+        seconds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -(COUNTDOWN_SIZE * 0.5f + 9f)), new Vector2(48f, 20f));
+        seconds.SceneObject.SetActive(false);
+        widget._secondsText = seconds;
+        var arrowHolder = UiBuilder.Element("Arrow", root.Transform, out var arrowRect);
+        arrowRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(COUNTDOWN_SIZE + 26f, COUNTDOWN_SIZE + 26f));
+        var arrow = UiBuilder.Image("Head", arrowHolder.Transform, BombColor, new Sprite("pin_arrow", SpriteShape.Triangle));
+        arrow.RaycastTarget = false;
+        arrow.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(16f, 12f));
+        var holderImage = arrowHolder.AddComponent<Image>();
+        holderImage.Color = Color.Clear;
+        holderImage.RaycastTarget = false;
+        arrowHolder.SetActive(false);
+        widget._arrow = holderImage;
         return widget;
+    }
+
+    private static Image Icon(Transform parent, string name)
+    {
+        var holder = UiBuilder.Image(name, parent, Color.Clear);
+        holder.RaycastTarget = false;
+        holder.GetComponent<RectTransform>()!.SizeDelta = new Vector2(WIDGET_SIZE * 0.6f, WIDGET_SIZE * 0.6f);
+        return holder;
+    }
+
+    private static void Part(Transform parent, string name, Color color, SpriteShape shape, Vector2 position, Vector2 size)
+    {
+        var part = UiBuilder.Image(name, parent, color, new Sprite("icon_" + name.ToLowerInvariant(), shape));
+        part.RaycastTarget = false;
+        part.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
+    }
+
+    private static Image Door(Transform parent)
+    {
+        var icon = Icon(parent, "Icon Door");
+        Part(icon.Transform, "Leaf", DoorColor, SpriteShape.RoundedRectangle, Vector2.Zero, new Vector2(14f, 22f));
+        Part(icon.Transform, "Knob", Color.FromHex(0x141A24), SpriteShape.Circle, new Vector2(3.5f, -1f), new Vector2(4f, 4f));
+        return icon;
+    }
+
+    private static Image Person(Transform parent)
+    {
+        var icon = Icon(parent, "Icon Hostage");
+        Part(icon.Transform, "Head", HostageColor, SpriteShape.Circle, new Vector2(0f, 6f), new Vector2(10f, 10f));
+        Part(icon.Transform, "Body", HostageColor, SpriteShape.RoundedRectangle, new Vector2(0f, -6f), new Vector2(16f, 11f));
+        return icon;
+    }
+
+    private static Image BombIcon(Transform parent)
+    {
+        var icon = Icon(parent, "Icon Bomb");
+        Part(icon.Transform, "Shell", BombColor, SpriteShape.Circle, new Vector2(-1f, -2f), new Vector2(18f, 18f));
+        Part(icon.Transform, "Fuse", Color.FromHex(0xE8DCC0), SpriteShape.Rectangle, new Vector2(5f, 8f), new Vector2(3f, 7f));
+        Part(icon.Transform, "Spark", Color.FromHex(0xF2B43A), SpriteShape.Circle, new Vector2(6f, 12f), new Vector2(5f, 5f));
+        return icon;
     }
 
     private static Image Disc(Transform parent, string name, float size, Color color, bool filled)

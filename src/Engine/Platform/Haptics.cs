@@ -14,5 +14,8 @@ public sealed class Haptics
     /// <summary>The device of the running engine; the null device when none runs.</summary>
     public static IHaptics Current => EngineServices.IsRunning ? EngineServices.Get<Haptics>().Device : _none;
 
+    /// <summary>Whether the running engine has a device that can vibrate (the null device cannot).</summary>
+    public static bool IsAvailable => Current is not NullHaptics;
+
     private static readonly NullHaptics _none = new();
 }

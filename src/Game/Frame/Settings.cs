@@ -25,8 +25,10 @@ public static class Settings
     public static bool BUFF_SECTION_ENABLE { get; internal set; } = false;
     public static readonly bool SHOP_ENABLE = false;
     /// <summary>The publisher's legal pages, opened from the settings screen.</summary>
-    public static readonly string PRIVACY_URL = "https://halvreth.example/legal/privacy";
-    public static readonly string TERMS_OF_SERVICE_URL = "https://halvreth.example/legal/terms";
+    // the legal pages live on the project's site; every link of the game is set here
+    public static readonly string PROJECT_SITE = "https://corvanth.github.io";
+    public static readonly string PRIVACY_URL = PROJECT_SITE + "/legal/privacy";
+    public static readonly string TERMS_OF_SERVICE_URL = PROJECT_SITE + "/legal/terms";
     public static readonly string ADS_MEDIATION_KEY = "";
     public static readonly string ADS_BANNER_UNIT = "";
     public static readonly string ADS_INTERSTITIAL_UNIT = "";

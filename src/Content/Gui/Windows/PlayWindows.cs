@@ -29,6 +29,7 @@ public static class PlayWindows
     public static readonly Color[] EnemyBar = [Color.FromHex(0xC7352C), Color.FromHex(0xFF7A52)];
     public static readonly Color HostageBar = Color.FromHex(0xE8DCC0);
     public static readonly Color Shield = Color.FromHex(0xF2B43A);
+    public static readonly Color Crown = Color.FromHex(0xFFD54A);
 
     public static void Register(ResourceRegistry registry)
     {
@@ -74,7 +75,8 @@ public static class PlayWindows
         counter.Rect().Stretch(6f);
         window._counterText = counter.SceneObject.GetComponent<LocalizedText>();
 
-        var banner = ScreenKit.Panel("Banner", root, ScreenKit.Top, new Vector2(0f, -86f), new Vector2(300f, 58f), ScreenKit.Ink.WithAlpha(0.86f), radius: 14f);
+        // low on the screen, clear of the rooms ahead where the enemies stand
+        var banner = ScreenKit.Panel("Banner", root, ScreenKit.Bottom, new Vector2(0f, 170f), new Vector2(300f, 58f), ScreenKit.Ink.WithAlpha(0.86f), radius: 14f);
         var face = banner.Transform.GetChild(0);
         // the banner only tells: taps go through to the field
         foreach (var image in face.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
@@ -114,6 +116,21 @@ public static class PlayWindows
         shield.RaycastTarget = false;
         shield.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-9f, 0f), new Vector2(12f, 12f));
         shield.SceneObject.SetActive(false);
+
+        // the boss's crown: three points on a band, over the bar
+        var crown = UiBuilder.Element("Crown", view.Transform, out var crownRect);
+        crownRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(24f, 16f));
+        foreach (var x in new[] { -8f, 0f, 8f })
+        {
+            var point = UiBuilder.Image("Point", crown.Transform, Crown, new Sprite("crown_point", SpriteShape.Triangle));
+            point.RaycastTarget = false;
+            point.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 3f), new Vector2(8f, 10f));
+        }
+        var band = UiBuilder.Image("Band", crown.Transform, Crown, new Sprite("crown_band", SpriteShape.Rectangle));
+        band.RaycastTarget = false;
+        band.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(24f, 6f));
+        crown.SetActive(false);
+        bar._bossCrown = crown;
 
         bar._maxValue = BAR_WIDTH;
         bar._view = view;

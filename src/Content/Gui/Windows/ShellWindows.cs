@@ -85,6 +85,7 @@ public static class ShellWindows
 
         window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
         window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -140f);
+        window._vibrationRow = window._vibrationBox.Transform.Parent!.SceneObject;
 
         window._gdprButton = ScreenKit.BlockButton("GdprButton", face, "Legal", ScreenKit.Quiet, ScreenKit.QuietLip,
             ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);
@@ -117,6 +118,17 @@ public static class ShellWindows
         ScreenKit.DimLayer(root);
         var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(300f, 300f));
         var face = panel.Transform.GetChild(0);
+
+        // under the card: the page that would not open, with its address to type in
+        var failed = UiBuilder.Element("OpenFailed", root, out var failedRect);
+        failedRect.Place(ScreenKit.Center, new Vector2(0f, -196f), new Vector2(300f, 64f));
+        window._openFailedParameters = failed.AddComponent<LocalizationParams>();
+        var failedBack = UiBuilder.Image("Back", failed.Transform, ScreenKit.Danger.WithAlpha(0.9f), new Sprite("failed_back", SpriteShape.RoundedRectangle));
+        failedBack.RaycastTarget = false;
+        failedBack.Stretched();
+        var failedText = ScreenKit.Label("Text", failed.Transform, "Could not open the page", 15f, Palette.TextLight, bold: true);
+        failedText.Rect().Stretch(6f);
+        window._openFailed = failed;
 
         ScreenKit.Label("Title", face, "Legal", 26f, Palette.TextLight, bold: true)
             .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(190f, 40f));

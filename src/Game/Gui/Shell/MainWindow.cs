@@ -24,9 +24,6 @@ public sealed class MainWindow : ParameterlessWindow
 
     [NonSerialized] private IBuffSection? _buffSection;
 
-    // above the level's own widgets (health bars, timers), which come up with the level under it
-    public override int ZOrder => -1;
-
     public Button? PlayButton => _playButton;
 
     public Button? ShopButton => _shopButton;

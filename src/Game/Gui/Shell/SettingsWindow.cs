@@ -1,3 +1,5 @@
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Progression;
@@ -13,6 +15,7 @@ public sealed class SettingsWindow : ParameterlessWindow
     internal Button? _closeButton;
     internal CheckBox? _soundBox;
     internal CheckBox? _vibrationBox;
+    internal SceneObject? _vibrationRow;
     internal Button? _backupItemsButton;
     internal Button? _gdprButton;
     internal CheckBox? _adsBox;
@@ -23,6 +26,8 @@ public sealed class SettingsWindow : ParameterlessWindow
     public CheckBox? SoundBox => _soundBox;
 
     public CheckBox? VibrationBox => _vibrationBox;
+
+    public bool VibrationOffered => (_vibrationRow ?? _vibrationBox?.SceneObject)?.ActiveSelf ?? false;
 
     public Button? CloseButton => _closeButton;
 
@@ -37,6 +42,9 @@ public sealed class SettingsWindow : ParameterlessWindow
             _soundBox.SetState(GameSettings.SoundIsActive);
             _soundBox.OnChangeState += OnSoundBoxClick;
         }
+        // a switch the device cannot honour is not offered
+        if (!Haptics.IsAvailable)
+            (_vibrationRow ?? _vibrationBox?.SceneObject)?.SetActive(false);
         if (_vibrationBox != null)
         {
             _vibrationBox.SetState(GameSettings.VibrationIsActive);

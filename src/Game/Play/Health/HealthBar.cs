@@ -29,6 +29,7 @@ public sealed class HealthBar : Component
     internal Color[] _playerColor = [];
     internal Color[] _enemyColor = [];
     internal Image? _shieldIcon;
+    internal SceneObject? _bossCrown;
 
     [NonSerialized] private RectTransform? _rect;
     [NonSerialized] private Character? _character;
@@ -57,7 +58,10 @@ public sealed class HealthBar : Component
         _character = character;
         _rect = GetComponent<RectTransform>();
         Transform.LocalRotation = Quaternion.Identity;
-        _view?.SetActive(false);
+        // a boss shows its crown and its bar from the start: the player should know whom to fear
+        var isBoss = character.GetComponent<BossMark>() != null;
+        _bossCrown?.SetActive(isBoss);
+        _view?.SetActive(isBoss);
 
         var colors = character.Team switch
         {

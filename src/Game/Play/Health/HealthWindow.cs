@@ -7,6 +7,9 @@ namespace Corvanth.Game.Play.Health;
 /// <summary>The window of the floating health bars: one bar per character of the level.</summary>
 public sealed class HealthWindow : ParameterlessWindow
 {
+    // the level's own widgets lie under every screen, the menu over the waiting level among them
+    public override int ZOrder => 1;
+
     internal Transform? _view;
     internal HealthBar? _healthBar;
 

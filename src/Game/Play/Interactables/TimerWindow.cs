@@ -6,6 +6,9 @@ namespace Corvanth.Game.Play.Interactables;
 /// <summary>Holds one <see cref="InteractableTimer"/> per door, hostage zone and bomb of the level.</summary>
 public sealed class TimerWindow : ParameterlessWindow
 {
+    // the level's own widgets lie under every screen, the menu over the waiting level among them
+    public override int ZOrder => 1;
+
     internal InteractableTimer? _interectableTimer;
     internal Transform? _view;
 
