@@ -69,11 +69,11 @@ public static class ResultWindows
         title.At(ScreenKit.Top, new Vector2(0f, -120f), new Vector2(320f, 72f));
         title.OutlineColor = ScreenKit.Outline;
         var reason = ScreenKit.Label("Subtitle", root, GoalTerms.Defeat(EnumDefeatReason.SQUAD_DOWN), 22f, Palette.TextLight);
-        reason.At(ScreenKit.Top, new Vector2(0f, -180f), new Vector2(300f, 34f)).OutlineColor = ScreenKit.Outline;
+        reason.At(ScreenKit.Top, new Vector2(0f, -196f), new Vector2(300f, 34f)).OutlineColor = ScreenKit.Outline;
         window._reasonText = reason.SceneObject.GetComponent<LocalizedText>();
 
         var lost = UiBuilder.Element("CoinsLost", root, out var lostRect);
-        lostRect.Place(ScreenKit.Top, new Vector2(0f, -226f), new Vector2(260f, 40f));
+        lostRect.Place(ScreenKit.Top, new Vector2(0f, -240f), new Vector2(260f, 40f));
         window._coinsLostParameters = lost.AddComponent<LocalizationParams>();
         ScreenKit.CoinMark("Coin", lost.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), 30f);
         var lostText = ScreenKit.Label("Text", lost.Transform, LoseWindow.COINS_LOST_TERM, 20f, ScreenKit.Gold, bold: true);

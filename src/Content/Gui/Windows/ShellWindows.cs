@@ -46,12 +46,12 @@ public static class ShellWindows
 
         // the goal of the level waiting under the menu; the window sets its term
         var goal = ScreenKit.Label("Goal", root, GoalTerms.Name(LevelGoalEnum.KILL_ALL_ENEMIES), 22f, ScreenKit.Gold, bold: true);
-        goal.At(ScreenKit.Top, new Vector2(0f, -138f), new Vector2(300f, 30f));
+        goal.At(ScreenKit.Top, new Vector2(0f, -160f), new Vector2(300f, 30f));
         goal.OutlineColor = ScreenKit.Outline;
         window._goalText = goal.SceneObject.GetComponent<LocalizedText>();
 
         var hint = ScreenKit.Label("Hint", root, "Drag from a soldier to lead the squad", 15f, Palette.TextLight.WithAlpha(0.85f));
-        hint.At(ScreenKit.Top, new Vector2(0f, -170f), new Vector2(300f, 24f));
+        hint.At(ScreenKit.Top, new Vector2(0f, -194f), new Vector2(300f, 24f));
         hint.OutlineColor = ScreenKit.Outline;
 
         window._playButton = ScreenKit.BlockButton("PlayButton", root, "Play", ScreenKit.Go, ScreenKit.GoLip,
