@@ -53,6 +53,8 @@ public sealed class SettingsTests
     public void The_vibration_switch_turns_vibration_off()
     {
         using var game = PlayedGame.Start();
+        // a device that can vibrate: without one the switch is not offered
+        game.Boot.World.Service<Haptics>().Install(new Corvanth.Game.Tests.Services.Sounds.RecordingHaptics());
         var settings = Open(game);
 
         game.Tap(settings.VibrationBox!);
