@@ -1,6 +1,6 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Gui.Shell;

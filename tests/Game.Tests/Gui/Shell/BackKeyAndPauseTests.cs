@@ -1,7 +1,7 @@
 using Corvanth.Engine.Controls;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Play;
