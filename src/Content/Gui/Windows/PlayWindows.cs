@@ -64,15 +64,9 @@ public static class PlayWindows
         }
         window._pauseButton = pause;
 
-        var counterHolder = UiBuilder.Element("Counter", root, out var counterRect);
-        counterRect.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(150f, 34f));
-        window._counterParameters = counterHolder.AddComponent<LocalizationParams>();
-        var back = UiBuilder.Image("Back", counterHolder.Transform, ScreenKit.Ink.WithAlpha(0.72f), new Sprite("counter_back", SpriteShape.RoundedRectangle));
-        back.RaycastTarget = false;
-        back.Stretched();
-        var counter = ScreenKit.Label("Text", counterHolder.Transform, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
-            Palette.TextLight, bold: true);
-        counter.Rect().Stretch(6f);
+        var counterHolder = ScreenKit.Note("Counter", root, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
+            ScreenKit.Ink.WithAlpha(0.72f), out window._counterParameters, out var counter);
+        counterHolder.GetComponent<RectTransform>()!.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(150f, 34f));
         window._counterText = counter.SceneObject.GetComponent<LocalizedText>();
 
         // low on the screen, clear of the rooms ahead where the enemies stand

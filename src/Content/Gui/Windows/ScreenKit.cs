@@ -3,6 +3,7 @@ using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Windows;
 
@@ -136,6 +137,30 @@ internal static class ScreenKit
             label.OutlineColor = textColor == null ? Outline.WithAlpha(0.45f) : null;
         }
         return button;
+    }
+
+    /// <summary>A dimmed screen with a centred card and its title; returns the card's face.</summary>
+    public static Transform Dialog(Transform root, Vector2 size, string titleTerm, float titleSize, float titleY)
+    {
+        DimLayer(root);
+        var face = Panel("Panel", root, Center, Vector2.Zero, size).Transform.GetChild(0);
+        Label("Title", face, titleTerm, titleSize, Palette.TextLight, bold: true)
+            .At(Top, new Vector2(0f, titleY), new Vector2(size.X - 50f, 44f));
+        return face;
+    }
+
+    /// <summary>A translated line with parameters on a rounded plate that lets taps through; the plate's object is returned.</summary>
+    public static SceneObject Note(string name, Transform parent, string term, float size, Color plate, out LocalizationParams parameters,
+        out Text text)
+    {
+        var holder = UiBuilder.Element(name, parent, out _);
+        parameters = holder.AddComponent<LocalizationParams>();
+        var back = UiBuilder.Image("Back", holder.Transform, plate, new Sprite(name + "_plate", SpriteShape.RoundedRectangle));
+        back.RaycastTarget = false;
+        back.Stretched();
+        text = Label("Text", holder.Transform, term, size, Palette.TextLight, bold: true);
+        text.Rect().Stretch(6f);
+        return holder;
     }
 
     /// <summary>A round button with a drawn icon on it.</summary>

@@ -120,14 +120,9 @@ public static class ShellWindows
         var face = panel.Transform.GetChild(0);
 
         // under the card: the page that would not open, with its address to type in
-        var failed = UiBuilder.Element("OpenFailed", root, out var failedRect);
-        failedRect.Place(ScreenKit.Center, new Vector2(0f, -196f), new Vector2(300f, 64f));
-        window._openFailedParameters = failed.AddComponent<LocalizationParams>();
-        var failedBack = UiBuilder.Image("Back", failed.Transform, ScreenKit.Danger.WithAlpha(0.9f), new Sprite("failed_back", SpriteShape.RoundedRectangle));
-        failedBack.RaycastTarget = false;
-        failedBack.Stretched();
-        var failedText = ScreenKit.Label("Text", failed.Transform, "Could not open the page", 15f, Palette.TextLight, bold: true);
-        failedText.Rect().Stretch(6f);
+        var failed = ScreenKit.Note("OpenFailed", root, "Could not open the page", 15f, ScreenKit.Danger.WithAlpha(0.9f),
+            out window._openFailedParameters, out _);
+        failed.GetComponent<RectTransform>()!.Place(ScreenKit.Center, new Vector2(0f, -196f), new Vector2(300f, 64f));
         window._openFailed = failed;
 
         ScreenKit.Label("Title", face, "Legal", 26f, Palette.TextLight, bold: true)
@@ -168,12 +163,7 @@ public static class ShellWindows
 
     private static void BuildPause(PauseWindow window)
     {
-        var root = window.Transform;
-        ScreenKit.DimLayer(root);
-        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(300f, 380f));
-        var face = panel.Transform.GetChild(0);
-        ScreenKit.Label("Title", face, "Paused", 30f, Palette.TextLight, bold: true)
-            .At(ScreenKit.Top, new Vector2(0f, -18f), new Vector2(240f, 44f));
+        var face = ScreenKit.Dialog(window.Transform, new Vector2(300f, 380f), "Paused", 30f, -18f);
         window._resumeButton = ScreenKit.BlockButton("ResumeButton", face, "Resume", ScreenKit.Go, ScreenKit.GoLip,
             ScreenKit.Top, new Vector2(0f, -80f), new Vector2(250f, 64f), fontSize: 26f);
         window._restartButton = ScreenKit.BlockButton("RestartButton", face, "Restart level", ScreenKit.Quiet, ScreenKit.QuietLip,
@@ -186,12 +176,7 @@ public static class ShellWindows
 
     private static void BuildQuit(QuitWindow window)
     {
-        var root = window.Transform;
-        ScreenKit.DimLayer(root);
-        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, Vector2.Zero, new Vector2(290f, 200f));
-        var face = panel.Transform.GetChild(0);
-        ScreenKit.Label("Title", face, "Quit the game?", 26f, Palette.TextLight, bold: true)
-            .At(ScreenKit.Top, new Vector2(0f, -24f), new Vector2(250f, 44f));
+        var face = ScreenKit.Dialog(window.Transform, new Vector2(290f, 200f), "Quit the game?", 26f, -24f);
         window._cancelButton = ScreenKit.BlockButton("CancelButton", face, "Cancel", ScreenKit.Quiet, ScreenKit.QuietLip,
             new Vector2(0f, 0f), new Vector2(16f, 22f), new Vector2(120f, 58f), fontSize: 22f);
         window._quitButton = ScreenKit.BlockButton("QuitButton", face, "Quit", ScreenKit.Danger, ScreenKit.Danger.WithAlpha(0.7f),
