@@ -9,8 +9,9 @@ namespace Corvanth.Engine.CameraRig;
 /// <see cref="Priority"/> is live (of equals, the one enabled last), so activating a camera's object
 /// is how a game switches to it. It stands where its <see cref="FramingTransposer"/> body puts it
 /// relative to <see cref="Follow"/> (without a body, at its own place), and turns to
-/// <see cref="LookAt"/> when set (otherwise it keeps its own rotation). Its lens is
-/// <see cref="FieldOfView"/> and <see cref="OrthographicSize"/>.
+/// <see cref="LookAt"/> when set (otherwise it keeps its own rotation), with that target shown at
+/// <see cref="ScreenOffset"/> from the picture's centre. Its lens is <see cref="FieldOfView"/> and
+/// <see cref="OrthographicSize"/>.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -22,6 +23,12 @@ public sealed class VirtualCamera : Component
     public float FieldOfView = 60f;
 
     public float OrthographicSize = 5f;
+
+    /// <summary>
+    /// Where the look-at target shows, from the picture's centre in parts of its half width and half
+    /// height (x right, y up): a game with bars over part of the screen centres the target in the rest.
+    /// </summary>
+    public Vector2 ScreenOffset;
 
     /// <summary>The blend the brain uses to come to this camera; the brain's default when unset.</summary>
     public CameraBlendDefinition? BlendIn;
@@ -79,8 +86,26 @@ public sealed class VirtualCamera : Component
             if (direction.LengthSquared() > Mathf.EPSILON)
                 rotation = Mathf.LookRotation(direction, Vector3.UnitY);
         }
+        if (ScreenOffset != Vector2.Zero)
+            rotation = OffsetRotation(rotation, ScreenOffset, FieldOfView, aspect);
         _state = new CameraState(position, rotation, FieldOfView, OrthographicSize);
         _hasState = true;
         return _state;
+    }
+
+    /// <summary>
+    /// The rotation that shows what <paramref name="rotation"/> looks straight at at
+    /// <paramref name="offset"/> instead (parts of the half picture, for a vertical field of view in degrees).
+    /// </summary>
+    public static Quaternion OffsetRotation(Quaternion rotation, Vector2 offset, float fieldOfView, float aspect)
+    {
+        var tan = MathF.Tan(Mathf.Clamp(fieldOfView, 1f, 179f) * 0.5f * Mathf.DEG_2_RAD);
+        var local = Vector3.Normalize(new Vector3(offset.X * tan * aspect, offset.Y * tan, 1f));
+        var axis = Vector3.Cross(Vector3.UnitZ, local);
+        if (axis.LengthSquared() < 1e-12f)
+            return rotation;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Mathf.Clamp(local.Z, -1f, 1f)));
+        // the turned camera sees along its old forward where the offset point of the picture is
+        return Quaternion.Normalize(rotation * Quaternion.Inverse(turn));
     }
 }

@@ -47,6 +47,9 @@ public abstract class Window : Component
 
     public virtual bool CanBeClosedByBackground => false;
 
+    /// <summary>The elements that stay at the screen's edges while the window shows; the camera frames the field between them.</summary>
+    public virtual IEnumerable<RectTransform> ScreenBars => [];
+
     /// <summary>
     /// The back key (Escape) reached this window, the topmost visible one that is asked: true when it
     /// dealt with it (closed itself, opened a menu, or has nothing to go back to), false to pass it to

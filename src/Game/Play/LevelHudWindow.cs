@@ -31,6 +31,10 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
 
     public Button? PauseButton => _pauseButton;
 
+    public override IEnumerable<RectTransform> ScreenBars =>
+        new[] { _pauseButton?.SceneObject, _counterParameters?.SceneObject }
+            .Select(o => o?.GetComponent<RectTransform>()).OfType<RectTransform>();
+
     public Level? Level => _level;
 
     public bool BannerVisible => _banner != null && _banner.ActiveSelf;

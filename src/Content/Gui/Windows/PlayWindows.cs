@@ -66,11 +66,11 @@ public static class PlayWindows
 
         var counterHolder = ScreenKit.Note("Counter", root, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
             ScreenKit.Ink.WithAlpha(0.72f), out window._counterParameters, out var counter);
-        counterHolder.GetComponent<RectTransform>()!.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(150f, 34f));
+        counterHolder.GetComponent<RectTransform>()!.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(140f, 34f));
         window._counterText = counter.SceneObject.GetComponent<LocalizedText>();
 
-        // low on the screen, clear of the rooms ahead where the enemies stand
-        var banner = ScreenKit.Panel("Banner", root, ScreenKit.Bottom, new Vector2(0f, 170f), new Vector2(300f, 58f), ScreenKit.Ink.WithAlpha(0.86f), radius: 14f);
+        // in the middle, between the squad and the rooms ahead where the enemies stand
+        var banner = ScreenKit.Panel("Banner", root, ScreenKit.Center, new Vector2(0f, -10f), new Vector2(300f, 58f), ScreenKit.Ink.WithAlpha(0.86f), radius: 14f);
         var face = banner.Transform.GetChild(0);
         // the banner only tells: taps go through to the field
         foreach (var image in face.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))

@@ -29,6 +29,9 @@ public sealed class AbilityWindow : ParameterWindow<ConfAbility[]>
 
     public override int ZOrder => -10;
 
+    public override IEnumerable<RectTransform> ScreenBars =>
+        _createdButtons.Where(b => b.IsAlive && b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject.GetComponent<RectTransform>()).OfType<RectTransform>();
+
     public IReadOnlyList<AbilityButton> Buttons => _createdButtons;
 
     public AbilityAim Aim => _aim ?? throw new InvalidOperationException("The ability window has not been set up.");
