@@ -47,11 +47,12 @@ public static class TimerWindowTemplate
         foreach (var icon in widget._images)
             icon.SceneObject.SetActive(false);
 
-        // a running bomb's seconds under the widget, and the arrow that points to it from the edge
+        // a running bomb's seconds, and the arrow that points to it from the edge
         var seconds = UiBuilder.Text("Seconds", root.Transform, "", 17f, Color.White);
         seconds.Bold = true;
         seconds.OutlineColor = Color.FromHex(0x141A24);
-        seconds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -(COUNTDOWN_SIZE * 0.5f + 9f)), new Vector2(48f, 20f));
+        // beside the widget, so it hides neither the bomb below nor the icon
+        seconds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(COUNTDOWN_SIZE * 0.5f + 20f, 0f), new Vector2(40f, 22f));
         seconds.SceneObject.SetActive(false);
         widget._secondsText = seconds;
         var arrowHolder = UiBuilder.Element("Arrow", root.Transform, out var arrowRect);

@@ -12,9 +12,10 @@ namespace Corvanth.Game.Play.Cameras;
 /// <see cref="CAMERA_RATIO"/> over the screen's aspect, so a narrower screen sees from farther away.
 /// Screens wider than the rig's design shape keep the design's distance: there the lens keeps the
 /// design's height instead, and coming closer would only crop the field (and, on a wide window, put
-/// the view among the walls). The followed target shows in the middle of the height the edge bars
-/// leave free (<see cref="ScreenBands"/>); from the design shape to a square screen and beyond, the
-/// camera also backs off until the design's height fits in that free part.
+/// the view among the walls). From the design shape to a square screen and beyond, the followed
+/// target moves to the middle of the height the edge bars leave free (<see cref="ScreenBands"/>) and
+/// the camera backs off until the design's height fits in that part; phone screens keep the framing
+/// of the ratio alone.
 /// </summary>
 public sealed class CameraDistanceCorrector : Component
 {
@@ -60,12 +61,13 @@ public sealed class CameraDistanceCorrector : Component
         var aspect = Camera.Main?.Aspect ?? (Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height);
         var (top, bottom) = ScreenBands.Measure();
         var free = MathF.Max(1f - top - bottom, 0.3f);
-        _coefficient = CoefficientFor(aspect, _designAspect) * Mathf.Lerp(1f, 1f / free, WideShare(aspect, _designAspect));
+        var wide = WideShare(aspect, _designAspect);
+        _coefficient = CoefficientFor(aspect, _designAspect) * Mathf.Lerp(1f, 1f / free, wide);
         _framingTransposer.CameraDistance = _coefficient * _initial;
         if (_camera != null)
         {
             // the middle of the free part, in parts of the half picture
-            var wanted = new Vector2(0f, bottom - top);
+            var wanted = new Vector2(0f, (bottom - top) * wide);
             _offset = Vector2.Lerp(_offset, wanted, MathF.Min(1f, OFFSET_SPEED * Time.UnscaledDeltaTime / MathF.Max(Vector2.Distance(_offset, wanted), 1e-3f)));
             _camera.ScreenOffset = _offset;
         }
