@@ -14,7 +14,8 @@ namespace Corvanth.Desktop.Tests;
 
 /// <summary>
 /// The screens a desktop player meets, drawn in a real window at several shapes and in both
-/// languages: the level in play, the pause menu over it, and the defeat screen. The pictures are
+/// languages: the level in play, the pause menu over it with the settings and the legal page, and
+/// the defeat screen. The pictures are
 /// kept under the temporary folder ("corvanth-shots") for a person to look at.
 /// </summary>
 public sealed class ScreenShotTests
@@ -22,7 +23,7 @@ public sealed class ScreenShotTests
     public static readonly string ShotsFolder = Path.Combine(Path.GetTempPath(), "corvanth-shots");
 
     [DisplayFact]
-    public void Play_pause_and_defeat_draw_at_every_window_shape_in_English_and_German()
+    public void Play_pause_settings_and_defeat_draw_at_every_window_shape_in_English_and_German()
     {
         var sizes = new[] { (540, 960), (1280, 720), (720, 720), (1920, 1080), (1080, 1920) };
         foreach (var (width, height) in sizes)
@@ -91,6 +92,19 @@ public sealed class ScreenShotTests
             Frames(20);
             Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
             var pause = Shot("pause");
+
+            // settings over the pause menu, then the legal page whose link would not open
+            UI.ShowWindow<SettingsWindow>();
+            Frames(15);
+            Shot("settings");
+            engine.UrlOpener = _ => false;
+            UI.ShowWindow<GDPRWindow>().OnClickPrivacyButton();
+            Frames(15);
+            Shot("legal");
+            Press(Key.Escape);
+            Press(Key.Escape);
+            Frames(15);
+            Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
             Press(Key.Escape);
             Frames(5);
             Assert.False(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());

@@ -84,14 +84,15 @@ public static class ShellWindows
         window._closeButton = ScreenKit.CloseButton(face, ScreenKit.TopRight, new Vector2(-10f, -10f));
 
         window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
-        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -140f);
+        // the lowest row, so where it is hidden (nothing can vibrate) no gap opens between the others
+        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -196f);
         window._vibrationRow = window._vibrationBox.Transform.Parent!.SceneObject;
 
         window._gdprButton = ScreenKit.BlockButton("GdprButton", face, "Legal", ScreenKit.Quiet, ScreenKit.QuietLip,
             ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);
 
         // last, so its open list draws over the rows below it
-        var language = Row(face, "LanguageRow", "Language", -196f);
+        var language = Row(face, "LanguageRow", "Language", -140f);
         var list = WidgetTemplates.LanguageDropdown(language, "LanguageList");
         list.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 44f));
     }
@@ -120,9 +121,9 @@ public static class ShellWindows
         var face = panel.Transform.GetChild(0);
 
         // under the card: the page that would not open, with its address to type in
-        var failed = ScreenKit.Note("OpenFailed", root, "Could not open the page", 15f, ScreenKit.Danger.WithAlpha(0.9f),
+        var failed = ScreenKit.Note("OpenFailed", root, "Could not open the page", 16f, ScreenKit.Danger.WithAlpha(0.9f),
             out window._openFailedParameters, out _);
-        failed.GetComponent<RectTransform>()!.Place(ScreenKit.Center, new Vector2(0f, -196f), new Vector2(300f, 64f));
+        failed.GetComponent<RectTransform>()!.Place(ScreenKit.Center, new Vector2(0f, -196f), new Vector2(320f, 64f));
         window._openFailed = failed;
 
         ScreenKit.Label("Title", face, "Legal", 26f, Palette.TextLight, bold: true)
