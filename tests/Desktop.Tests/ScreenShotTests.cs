@@ -1,10 +1,8 @@
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine.Controls;
-using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
-using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Services.Languages;

@@ -1,6 +1,5 @@
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Play.Interactables;
 
 namespace Corvanth.Game.Tests.Play;
 

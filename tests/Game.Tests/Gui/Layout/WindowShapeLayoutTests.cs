@@ -1,5 +1,4 @@
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
