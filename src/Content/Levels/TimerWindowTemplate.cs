@@ -50,9 +50,10 @@ public static class TimerWindowTemplate
         // a running bomb's seconds, and the arrow that points to it from the edge
         var seconds = UiBuilder.Text("Seconds", root.Transform, "", 17f, Color.White);
         seconds.Bold = true;
+        seconds.BestFit = true;
         seconds.OutlineColor = Color.FromHex(0x141A24);
-        // beside the widget, so it hides neither the bomb below nor the icon
-        seconds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(COUNTDOWN_SIZE * 0.5f + 20f, 0f), new Vector2(40f, 22f));
+        // inside the widget, where the icon was: it covers nothing of the field
+        seconds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WIDGET_SIZE - 8f, 22f));
         seconds.SceneObject.SetActive(false);
         widget._secondsText = seconds;
         var arrowHolder = UiBuilder.Element("Arrow", root.Transform, out var arrowRect);

@@ -29,7 +29,7 @@ public class InteractableTimer : Component
     public const float PULSE_SCALE = 0.25f;
     /// <summary>Canvas units kept free at the sides and bottom, and at the top (the counter and the pause button).</summary>
     public const float EDGE_MARGIN = 34f;
-    public const float TOP_MARGIN = 84f;
+    public const float TOP_MARGIN = 112f;
 
     internal Image? _discTimer;
     internal Image? _secondDiscTimer;
@@ -42,6 +42,7 @@ public class InteractableTimer : Component
     [NonSerialized] private float _timer;
     [NonSerialized] private float _secondTimer;
     [NonSerialized] private float _height = HEIGHT_ABOVE_TARGET;
+    [NonSerialized] private Image? _icon;
 
     public Interactable? Target => _target;
 
@@ -67,7 +68,10 @@ public class InteractableTimer : Component
         _target = target;
         _discTimer?.SceneObject.SetActive(false);
         if (typeOfTimer >= 0 && typeOfTimer < _images.Length)
-            _images[typeOfTimer].SceneObject.SetActive(true);
+        {
+            _icon = _images[typeOfTimer];
+            _icon.SceneObject.SetActive(true);
+        }
         _rect = GetComponent<RectTransform>();
         _height = typeOfTimer == KIND_HOSTAGE ? HOSTAGE_HEIGHT_ABOVE_TARGET : HEIGHT_ABOVE_TARGET;
         _secondsText?.SceneObject.SetActive(false);
@@ -125,7 +129,9 @@ public class InteractableTimer : Component
 
         if (_secondsText != null)
         {
+            // a running bomb shows its seconds in place of its icon
             _secondsText.SceneObject.SetActive(countdown != null);
+            _icon?.SceneObject.SetActive(countdown == null);
             if (countdown != null)
                 _secondsText.Content = ((int)MathF.Ceiling(countdown.RemainingTime)).ToString(CultureInfo.InvariantCulture);
         }
