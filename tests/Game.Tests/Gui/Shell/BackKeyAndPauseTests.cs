@@ -22,6 +22,16 @@ public sealed class BackKeyAndPauseTests
         boot.Step();
     }
 
+    // the game started and its first level in play for half a second
+    private static GameBoot StartPlaying()
+    {
+        var boot = new GameBoot(withLoader: false, seed: 1);
+        boot.StepUntilStarted();
+        UI.GetOrCreateWindow<MainWindow>()!.Play();
+        boot.Step(30);
+        return boot;
+    }
+
     private static void Tap(GameBoot boot, Component element)
     {
         var rect = element.SceneObject.GetComponent<RectTransform>()!;
@@ -35,10 +45,7 @@ public sealed class BackKeyAndPauseTests
     [Fact]
     public void Escape_during_play_opens_the_pause_menu_that_stops_time_and_Escape_again_resumes()
     {
-        using var boot = new GameBoot(withLoader: false, seed: 1);
-        boot.StepUntilStarted();
-        UI.GetOrCreateWindow<MainWindow>()!.Play();
-        boot.Step(30);
+        using var boot = StartPlaying();
         var pause = UI.GetOrCreateWindow<PauseWindow>()!;
 
         PressEscape(boot);
@@ -63,10 +70,7 @@ public sealed class BackKeyAndPauseTests
     [Fact]
     public void Restart_from_the_pause_menu_plays_the_level_afresh_and_main_menu_waits_on_it()
     {
-        using var boot = new GameBoot(withLoader: false, seed: 1);
-        boot.StepUntilStarted();
-        UI.GetOrCreateWindow<MainWindow>()!.Play();
-        boot.Step(30);
+        using var boot = StartPlaying();
         var first = boot.G!.Level!;
         UI.GetOrCreateWindow<LevelHudWindow>()!.Pause();
         UI.GetOrCreateWindow<PauseWindow>()!.RestartLevel();
@@ -107,10 +111,7 @@ public sealed class BackKeyAndPauseTests
     [Fact]
     public void The_defeat_screen_tells_the_squad_down_with_the_coins_lost()
     {
-        using var boot = new GameBoot(withLoader: false, seed: 1);
-        boot.StepUntilStarted();
-        UI.GetOrCreateWindow<MainWindow>()!.Play();
-        boot.Step(30);
+        using var boot = StartPlaying();
         boot.G!.Session!.AddEarnedCoins(12);
         foreach (var soldier in boot.G.Level!.CharactersOnLevel.Where(c => c.Team == TeamEnum.PLAYER))
             soldier.Health.TryTakeDamage((int)soldier.Health.MaxHealth * 2, soldier.Transform.Up);
