@@ -9,6 +9,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Gui.Tutorial;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Levels;
 
@@ -183,7 +184,8 @@ public static class LevelBuilder
         var container = SceneObject.CreateTemplate("Bombs", root);
         foreach (var (x, z) in map.Find(LevelMap.BOMB))
         {
-            placed.Bombs.Add(LevelParts.Bomb(container.Transform, $"Bomb {placed.Bombs.Count + 1}", map.CellCenter(x, z), map.Header.Countdown));
+            var countdown = map.LegendAt(x, z)?.Countdown ?? map.Header.Countdown;
+            placed.Bombs.Add(LevelParts.Bomb(container.Transform, $"Bomb {placed.Bombs.Count + 1}", map.CellCenter(x, z), countdown));
         }
     }
 
@@ -214,8 +216,14 @@ public static class LevelBuilder
             var list = boss ? placed.Bosses : placed.Enemies;
             var name = boss ? $"Boss {list.Count + 1}" : $"Enemy {list.Count + 1}";
             var position = map.CellCenter(x, z) + CoverHug(map, x, z);
-            var enemy = templates.PlaceEnemy(container.Transform, name, position, facing(x, z), boss,
+            var legend = map.LegendAt(x, z);
+            var yaw = legend?.Facing is { } own ? own.Yaw() : facing(x, z);
+            var enemy = templates.PlaceEnemy(container.Transform, name, position, yaw, boss,
                 boss ? map.Header.BossHealth : map.Header.EnemyHealth);
+            // an enemy that only stands needs nothing more: the tutorial's stay as they were
+            var behaviour = legend?.Behaviour ?? map.Header.Behaviour;
+            if (behaviour != EnemyBehaviourKind.HOLD)
+                enemy.SceneObject.AddComponent<EnemyBehaviour>()._kind = behaviour;
             list.Add(enemy);
         }
     }
@@ -236,7 +244,7 @@ public static class LevelBuilder
                 _ => placed.Zones,
             };
             if (entry.Number > list.Count)
-                throw new FormatException($"Level map {map.Id}: the tutorial names {entry}, but the map has {list.Count} of that kind.");
+                throw map.Source.Fault($"names {entry} in its tutorial, but has {list.Count} of that kind");
             targets.Add(list[entry.Number - 1]);
         }
         root.AddComponent<LevelTutorial>()._targets = targets.ToArray();

@@ -1,4 +1,5 @@
 using Corvanth.Engine.Registry;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Progression;
 
 namespace Corvanth.Content.Levels;
@@ -22,7 +23,25 @@ public static class LevelLibrary
             var levelId = id;
             registry.RegisterBuilder(LevelSettings.GetPrefabPath(levelId), () => LevelBuilder.Build(LoadMap(levelId), registry));
         }
+        registry.RegisterBuilder(LaunchOptions.LEVEL_FILE_PATH, () => LevelBuilder.Build(LoadFile(LaunchOptions.Current.LevelFile), registry));
         TimerWindowTemplate.Register(registry);
+    }
+
+    /// <summary>A map from outside; its faults name the file, the line and the column.</summary>
+    public static LevelMap LoadFile(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+            throw new IOException("No level file was given.");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Level file {path} cannot be read: {e.Message}", e);
+        }
+        return LevelMap.Parse(0, text, LevelMapSource.File(path));
     }
 
     /// <summary>The shipped map of a level id.</summary>

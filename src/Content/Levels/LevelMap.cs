@@ -31,32 +31,68 @@ public sealed class LevelMap
     public const string GLYPHS = "#. _SeBhRbD=|x";
 
     private readonly string[] _rows;
+    private readonly int[] _rowLines;
+    private readonly Dictionary<(int X, int Z), CellLegend> _legends = new();
 
     public LevelMap(uint id, IEnumerable<string> rows) : this(id, rows, new LevelMapHeader()) { }
 
     public LevelMap(uint id, IEnumerable<string> rows, LevelMapHeader header)
+        : this(LevelMapSource.Shipped(id), id, rows.Select((r, i) => (r, i + 1)), header) { }
+
+    /// <summary>A grid of rows, each with the line of the text it came from (for the faults' sake).</summary>
+    public LevelMap(LevelMapSource source, uint id, IEnumerable<(string Row, int Line)> rows, LevelMapHeader header)
     {
+        ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(header);
+        Source = source;
         Id = id;
         Header = header;
-        _rows = rows.Select(r => r.TrimEnd()).ToArray();
-        if (_rows.Length == 0)
-            throw new FormatException($"Level map {id} has no rows.");
-        Width = _rows.Max(r => r.Length);
-        Height = _rows.Length;
+        var list = rows.ToList();
+        if (list.Count == 0)
+            throw source.Fault("has no rows");
+        _rowLines = list.Select(r => r.Line).ToArray();
+        var grid = list.Select(r => r.Row.TrimEnd().ToCharArray()).ToArray();
+        Width = grid.Max(r => r.Length);
+        Height = grid.Length;
         for (var z = 0; z < Height; z++)
         {
-            for (var x = 0; x < _rows[z].Length; x++)
+            for (var x = 0; x < grid[z].Length; x++)
             {
-                if (!GLYPHS.Contains(_rows[z][x]))
-                    throw new FormatException($"Level map {id}: unknown cell '{_rows[z][x]}' at row {z + 1}, column {x + 1}; the cells are \"{GLYPHS}\".");
+                var glyph = grid[z][x];
+                if (header.Cells.TryGetValue(glyph, out var legend))
+                {
+                    // the rest of the build sees the thing it stands for; its own settings stay here
+                    _legends[(x, z)] = legend;
+                    grid[z][x] = legend.Kind;
+                }
+                else if (!GLYPHS.Contains(glyph))
+                {
+                    throw source.Fault(_rowLines[z], x + 1,
+                        $"unknown cell '{glyph}' at row {z + 1}, column {x + 1}; the cells are \"{GLYPHS}\" and those the header defines");
+                }
             }
+        }
+        _rows = grid.Select(r => new string(r)).ToArray();
+        foreach (var room in header.Rooms)
+        {
+            if (!IsRoomCell(this[room.Column - 1, room.Row - 1]))
+                throw source.Fault(room.Line, 1, $"room {room.Row} {room.Column} is no floor of a room");
         }
     }
 
+    public LevelMapSource Source { get; }
     public uint Id { get; }
     public LevelMapHeader Header { get; }
+
+    /// <summary>The line of the text that holds grid row <paramref name="z"/> (from 0).</summary>
+    public int LineOf(int z) => _rowLines[Math.Clamp(z, 0, Height - 1)];
+
+    /// <summary>The header's own settings for the thing on this cell, if its glyph was one the header defines.</summary>
+    public CellLegend? LegendAt(int x, int z) => _legends.GetValueOrDefault((x, z));
+
+    /// <summary>A fault at a cell, named by the line and column of the text.</summary>
+    public FormatException CellFault(int x, int z, string what) => Source.Fault(LineOf(z), x + 1, what);
     public int Width { get; }
     public int Height { get; }
 
@@ -142,16 +178,20 @@ public sealed class LevelMap
     /// Reads a map: header lines ("key: value", ';' starts a comment line) up to a line "map:", then the
     /// grid. Text without a "map:" line is a bare grid with the default header.
     /// </summary>
-    public static LevelMap Parse(uint id, string text)
+    public static LevelMap Parse(uint id, string text) => Parse(id, text, LevelMapSource.Shipped(id));
+
+    public static LevelMap Parse(uint id, string text, LevelMapSource source)
     {
         ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(source);
         var lines = text.Replace("\r", "").Split('\n');
         var mapLine = Array.FindIndex(lines, l => l.Trim() == "map:");
-        var header = mapLine < 0 ? new LevelMapHeader() : LevelMapHeader.Parse(id, lines.Take(mapLine));
-        var gridLines = (mapLine < 0 ? lines : lines.Skip(mapLine + 1))
-            .Where(l => !l.TrimStart().StartsWith(';'))
-            .SkipWhile(string.IsNullOrWhiteSpace).Reverse().SkipWhile(string.IsNullOrWhiteSpace).Reverse();
-        return new LevelMap(id, gridLines, header);
+        var header = mapLine < 0 ? new LevelMapHeader() : LevelMapHeader.Parse(source, lines.Take(mapLine));
+        var first = mapLine < 0 ? 0 : mapLine + 1;
+        var gridLines = lines.Select((l, i) => (Row: l, Line: i + 1)).Skip(first)
+            .Where(l => !l.Row.TrimStart().StartsWith(';'))
+            .SkipWhile(l => string.IsNullOrWhiteSpace(l.Row)).Reverse().SkipWhile(l => string.IsNullOrWhiteSpace(l.Row)).Reverse();
+        return new LevelMap(source, id, gridLines, header);
     }
 
     /// <summary>The four neighbours of a cell that lie on the grid.</summary>
@@ -165,7 +205,7 @@ public sealed class LevelMap
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "Level map {0} ({1} x {2})", Id, Width, Height);
 
-    private static bool IsRoomCell(char glyph) => IsWalkable(glyph) && glyph != DOOR && glyph != DOORWAY;
+    public static bool IsRoomCell(char glyph) => IsWalkable(glyph) && glyph != DOOR && glyph != DOORWAY;
 
     private void FloodRoom(int x0, int z0, int id, int[] region)
     {

@@ -38,7 +38,7 @@ public static class LevelMapCheck
             var eastWest = map[x - 1, z] == LevelMap.WALL && map[x + 1, z] == LevelMap.WALL;
             var northSouth = map[x, z - 1] == LevelMap.WALL && map[x, z + 1] == LevelMap.WALL;
             if (eastWest == northSouth)
-                throw Fault(map, $"has a door 'D' at row {z + 1}, column {x + 1} that does not stand in a gap between two walls");
+                throw map.CellFault(x, z, $"the door 'D' at row {z + 1}, column {x + 1} does not stand in a gap between two walls");
         }
 
         foreach (var (x, z, glyph) in map.Cells())
@@ -49,7 +49,7 @@ public static class LevelMapCheck
             var open = map[x - 1, z] == LevelMap.EMPTY || map[x + 1, z] == LevelMap.EMPTY
                 || map[x, z - 1] == LevelMap.EMPTY || map[x, z + 1] == LevelMap.EMPTY;
             if (open)
-                throw Fault(map, $"is open at row {z + 1}, column {x + 1}: walkable cells must be closed in by walls");
+                throw map.CellFault(x, z, $"the level is open at row {z + 1}, column {x + 1}: walkable cells must be closed in by walls");
         }
 
         var reachable = map.ReachableFromSpawn();
@@ -58,10 +58,10 @@ public static class LevelMapCheck
             foreach (var (x, z) in map.Find(glyph))
             {
                 if (!reachable.Contains((x, z)))
-                    throw Fault(map, $"has '{glyph}' at row {z + 1}, column {x + 1} that the squad cannot reach");
+                    throw map.CellFault(x, z, $"the squad cannot reach the '{glyph}' at row {z + 1}, column {x + 1}");
             }
         }
     }
 
-    private static FormatException Fault(LevelMap map, string what) => new($"Level map {map.Id} {what}.");
+    private static FormatException Fault(LevelMap map, string what) => map.Source.Fault(what);
 }

@@ -1,3 +1,4 @@
+using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Gui;
@@ -54,7 +55,8 @@ public sealed class Session : Component
     public void SkipLevel()
     {
         OnLevelSkip?.Invoke();
-        Save.Progress.IncreaseLevel();
+        if (!LaunchOptions.Current.PlaysLevelFile)
+            Save.Progress.IncreaseLevel();
         BuildLevel();
     }
 
@@ -97,9 +99,35 @@ public sealed class Session : Component
             ?? throw new InvalidOperationException($"Level template {level} has no Level component.");
     }
 
+    /// <summary>
+    /// The level made from the host's level file. A file that cannot be read or played stops the game
+    /// with its fault named (file, line, column); false then.
+    /// </summary>
+    private bool TryCreateLevelFromFile()
+    {
+        SceneObject template;
+        try
+        {
+            template = Assets<SceneObject>.Load(LaunchOptions.LEVEL_FILE_PATH);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            Application.Fail(e.Message, LaunchOptions.BAD_LEVEL_FILE_EXIT);
+            return false;
+        }
+        LevelHolder ??= SceneObject.Create(LEVEL_HOLDER_NAME);
+        var copy = SceneObject.Instantiate(template, LevelHolder.Transform);
+        copy.Name = string.Format(LEVEL_NAME_FORMAT, 0);
+        Level = copy.GetComponent<Level>()
+            ?? throw new InvalidOperationException("The level file's template has no Level component.");
+        return true;
+    }
+
     private void OnLevelEndedHandler(EnumLevelResult result)
     {
-        if (result == EnumLevelResult.WIN)
+        // a level from outside is played again; the player's own climb does not move
+        if (result == EnumLevelResult.WIN && !LaunchOptions.Current.PlaysLevelFile)
             Save.Progress.IncreaseLevel();
         OnLevelEnded?.Invoke(result);
     }
@@ -115,7 +143,10 @@ public sealed class Session : Component
         counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
         counter.Show();
         TryClear();
-        CreateLevelById(Save.Progress.LevelId);
+        if (!LaunchOptions.Current.PlaysLevelFile)
+            CreateLevelById(Save.Progress.LevelId);
+        else if (!TryCreateLevelFromFile())
+            yield break;
         Level!.OnEnded += OnLevelEndedHandler;
         Level.Init();
         yield return Wait.Frame;
@@ -126,10 +157,10 @@ public sealed class Session : Component
         _earnedCoinsAmount = 0;
         UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
         var levelId = Save.Progress.LevelId;
-        // the first level description with this id, in configuration order
-        var description = GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
+        // the first level description with this id, in configuration order; a level from outside has none
+        var description = LaunchOptions.Current.PlaysLevelFile ? null : GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
             ?? throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No level description has this id.");
-        if (description.Abilities.Length > 0)
+        if (description is { Abilities.Length: > 0 })
             UI.ShowWindow<AbilityWindow, ConfAbility[]>(description.Abilities);
         Level!.Play();
         yield return Wait.Frame;

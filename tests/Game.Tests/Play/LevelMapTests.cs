@@ -59,10 +59,10 @@ public sealed class LevelMapTests
     }
 
     [Theory]
-    [InlineData("goal: WIN_FAST", "header line 1: goal \"WIN_FAST\"")]
-    [InlineData("goal: 1", "header line 1: goal \"1\"")]
+    [InlineData("goal: WIN_FAST", "line 1, column 7: goal \"WIN_FAST\"")]
+    [InlineData("goal: 1", "line 1, column 7: goal \"1\"")]
     [InlineData("colour: red", "unknown key \"colour\"")]
-    [InlineData("squad: 2\nsquad: 3", "header line 2: \"squad\" is given twice")]
+    [InlineData("squad: 2\nsquad: 3", "line 2, column 1: \"squad\" is given twice")]
     [InlineData("squad: 0", "squad \"0\" is not a whole number from 1 to 6")]
     [InlineData("squad: 7", "squad \"7\"")]
     [InlineData("countdown: -3", "countdown \"-3\"")]
@@ -81,7 +81,7 @@ public sealed class LevelMapTests
     public void An_unknown_cell_is_refused_with_its_row_and_column()
     {
         var error = Assert.Throws<FormatException>(() => LevelMap.Parse(3, "####\n#S?#\n####"));
-        Assert.Contains("unknown cell '?' at row 2, column 3", error.Message);
+        Assert.Contains("Level map 3, line 2, column 3: unknown cell '?' at row 2, column 3", error.Message);
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public sealed class LevelMapTests
     [InlineData("goal: SAVE_HOSTAGES\nmap:\n#####\n#S.e#\n#####", "asks to save the hostages but has no hostage")]
     [InlineData("goal: SAVE_HOSTAGES\nmap:\n#####\n#S.h#\n#####", "has hostages but no rescue point")]
     [InlineData("goal: SAVE_HOSTAGES\nmap:\n######\n#ShRR#\n######", "more than one rescue point")]
-    [InlineData("#######\n#S.D.e#\n#.....#\n#######", "door 'D' at row 2, column 4 that does not stand in a gap")]
-    [InlineData("#####\n#S.e.\n#####", "is open at row 2, column 5")]
+    [InlineData("#######\n#S.D.e#\n#.....#\n#######", "line 2, column 4: the door 'D' at row 2, column 4 does not stand in a gap")]
+    [InlineData("#####\n#S.e.\n#####", "line 2, column 5: the level is open at row 2, column 5")]
     [InlineData("#####\n#S.e#\n## ##", "is open at row 2, column 3")]
-    [InlineData("#######\n#S.#.e#\n#######", "has 'e' at row 2, column 6 that the squad cannot reach")]
-    [InlineData("#########\n#S.Dx.e.#\n#########", "has 'e' at row 2, column 7 that the squad cannot reach")]
+    [InlineData("#######\n#S.#.e#\n#######", "line 2, column 6: the squad cannot reach the 'e' at row 2, column 6")]
+    [InlineData("#########\n#S.Dx.e.#\n#########", "the squad cannot reach the 'e' at row 2, column 7")]
     public void A_map_that_could_never_be_won_is_refused_before_a_level_is_built(string text, string expected)
     {
         var error = Assert.Throws<FormatException>(() => LevelMapCheck.Verify(LevelMap.Parse(8, text)));

@@ -69,6 +69,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Throw the level's abilities (on unless turned off).</summary>
     public bool UseAbilities { get; set; } = true;
 
+    /// <summary>How it plays; the host's <see cref="LaunchOptions.AutoplayStyle"/> unless set.</summary>
+    public AutoStyle Style { get; set; }
+
     /// <summary>Give no orders in play: the squad stands where it spawned (menus and result screens are still dealt with).</summary>
     public bool Idle { get; set; }
 
@@ -108,6 +111,7 @@ public sealed class AutoPlayer : Component
     protected override void Awake()
     {
         _finger = new Finger(World.Current.Input);
+        Style = LaunchOptions.Current.AutoplayStyle;
         Recorder.OnLevelFinished += LevelFinished;
     }
 
@@ -250,8 +254,8 @@ public sealed class AutoPlayer : Component
         if (control == null)
             return;
         if (_tactics == null || _tactics.Level != level)
-            _tactics = new AutoTactics(level) { IsOnScreen = OnScreen };
-        var abilities = UseAbilities ? Visible<AbilityWindow>() : null;
+            _tactics = new AutoTactics(level) { IsOnScreen = OnScreen, Style = Style };
+        var abilities = UseAbilities && Style != AutoStyle.RUSH ? Visible<AbilityWindow>() : null;
         var now = Time.GameTime;
         var command = _tactics.Decide(now, control, abilities);
         if (command == null)

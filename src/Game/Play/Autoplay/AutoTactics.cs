@@ -67,6 +67,9 @@ public sealed partial class AutoTactics
     /// <summary>Tells whether a floor point shows on the screen (so a finger can reach it); everything does unless set.</summary>
     public Func<Vector3, bool> IsOnScreen { get; set; } = _ => true;
 
+    /// <summary>Careful (from cover, with abilities) or a rush.</summary>
+    public AutoStyle Style { get; init; } = AutoStyle.CAREFUL;
+
     /// <summary>The last order of each soldier.</summary>
     public IReadOnlyDictionary<Soldier, SoldierOrder> Orders => _orders;
 
@@ -86,12 +89,14 @@ public sealed partial class AutoTactics
         if (squad.Count == 0)
             return null;
 
-        if (abilities != null && _abilities.Decide(now, squad, abilities, IsOnScreen) is { } throwCommand)
+        if (Style != AutoStyle.RUSH && abilities != null && _abilities.Decide(now, squad, abilities, IsOnScreen) is { } throwCommand)
             return throwCommand;
 
         var fields = squad.ToDictionary(s => s, s => _graph.From(s.GetPosition()));
         // a soldier off the screen cannot be touched: it keeps its last order
         var untouchable = squad.Where(s => !IsOnScreen(s.GetPosition()) || (_refused.TryGetValue(s, out var until) && now < until)).ToHashSet();
+        if (Style == AutoStyle.RUSH)
+            return Rush(now, squad, untouchable, fields);
         var busy = new HashSet<Soldier>(untouchable);
         var enemies = Field.Enemies.ToList();
         var objectives = Objectives(enemies, squad, fields, out var guards);

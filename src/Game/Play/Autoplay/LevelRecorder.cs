@@ -90,7 +90,8 @@ public sealed class LevelRecorder : Component
 
     private void LevelStarted()
     {
-        _levelId = Save.Progress.LevelId;
+        // a level from outside is level 0: the player's own level id is not what is played
+        _levelId = LaunchOptions.Current.PlaysLevelFile ? 0 : Save.Progress.LevelId;
         _playing = _session?.Level;
         _goal = _playing?.GoalKind ?? LevelGoalEnum.KILL_ALL_ENEMIES;
         _startedAt = Time.GameTime;

@@ -1,0 +1,48 @@
+using Corvanth.Game.Play.Characters;
+
+namespace Corvanth.Game.Play.Autoplay;
+
+/// <summary>
+/// The rush: what a careless player does. The goal's objects go to the nearest soldier whoever watches
+/// them; every other soldier is dragged straight onto the nearest enemy and fights it in the open. No
+/// cover is sought and no ability thrown.
+/// </summary>
+public sealed partial class AutoTactics
+{
+    private AutoCommand? Rush(float now, List<Soldier> squad, HashSet<Soldier> untouchable,
+        Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    {
+        var busy = new HashSet<Soldier>(untouchable);
+        var enemies = Field.Enemies.ToList();
+        var objectives = Objectives(enemies, squad, fields, out _);
+        foreach (var objective in objectives)
+        {
+            var (soldier, distance) = NearestFree(objective, squad, busy, untouchable, fields);
+            if (soldier == null || float.IsPositiveInfinity(distance))
+                continue;
+            busy.Add(soldier);
+            if (!untouchable.Contains(soldier) && UseCommand(now, soldier, objective) is { } use)
+                return use;
+        }
+        foreach (var soldier in squad)
+        {
+            if (busy.Contains(soldier) || enemies.Count == 0)
+                continue;
+            if (_orders.TryGetValue(soldier, out var order) && now - order.Time < ORDER_PATIENCE)
+                continue;
+            var here = soldier.GetPosition();
+            var nearest = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
+            // already on it: let it walk and shoot
+            if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest
+                && (soldier.Movement.IsGoing || soldier.Attacker.Target == nearest))
+                continue;
+            if (TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
+                return new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest };
+            if (order is { Kind: AutoCommandKind.MOVE } && soldier.Movement.IsGoing)
+                continue;
+            if (TowardCommand(soldier, nearest.GetPosition()) is { } toward)
+                return toward;
+        }
+        return null;
+    }
+}
