@@ -23,6 +23,9 @@ namespace Corvanth.Game.Tests.Play;
 public sealed class ShippedLevelTests
 {
     private const int MAX_MAP_WIDTH = 9;
+    // a few levels are wider than a portrait screen: the camera follows the rooms in play across them
+    private const int MAX_WIDE_MAP_WIDTH = 13;
+    private const int MAX_WIDE_MAPS = 3;
 
     private sealed record Built(LevelData Data, LevelMap Map, SceneObject Template)
     {
@@ -58,6 +61,7 @@ public sealed class ShippedLevelTests
         boot.StepUntilStarted();
         var levels = BuildAll(boot);
         Assert.Equal(GameSettings.Levels.GetAll.Select(l => l.ID).Order(), LevelLibrary.LevelIds);
+        Assert.InRange(levels.Count(l => l.Map.Width > MAX_MAP_WIDTH), 0, MAX_WIDE_MAPS);
 
         foreach (var built in levels)
         {
@@ -84,7 +88,7 @@ public sealed class ShippedLevelTests
             }
             Assert.InRange(level.CharactersCount, 1, level.Spawner.GetSpawnPoints().Length);
             // the play camera shows about seven cells across a portrait screen and never zooms out
-            Assert.True(built.Map.Width <= MAX_MAP_WIDTH, $"Level {built.Data.ID} is {built.Map.Width} cells wide.");
+            Assert.True(built.Map.Width <= MAX_WIDE_MAP_WIDTH, $"Level {built.Data.ID} is {built.Map.Width} cells wide.");
             if (built.Template.GetComponentsInChildren<HostageInteractZone>().Any())
                 Assert.NotNull(level.RescueZone);
         }

@@ -9,6 +9,9 @@ namespace Corvanth.Game.Play.Autoplay;
 /// </summary>
 public sealed partial class AutoTactics
 {
+    /// <summary>Seconds a rushing soldier fires at its enemy without hurting it before it walks right up to it.</summary>
+    public const float RUSH_STALL_SECONDS = 4f;
+
     private AutoCommand? Rush(float now, List<Soldier> squad, HashSet<Soldier> untouchable,
         Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
     {
@@ -32,16 +35,17 @@ public sealed partial class AutoTactics
                 continue;
             var here = soldier.GetPosition();
             var nearest = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
-            // already on it: let it walk and shoot
-            if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest
-                && (soldier.Movement.IsGoing || soldier.Attacker.Target == nearest))
+            if (soldier.Movement.IsGoing && order != null && order.Target == nearest)
                 continue;
-            if (TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
+            // on it and hurting it: let it shoot; on it and doing nothing (a cover in the way): walk right up to it
+            var stalled = order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest
+                && nearest.Health.CurrentHealth >= order.FoeHealth && now - order.Time > RUSH_STALL_SECONDS;
+            if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest && !stalled)
+                continue;
+            if (!stalled && TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
                 return new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest };
-            if (order is { Kind: AutoCommandKind.MOVE } && soldier.Movement.IsGoing)
-                continue;
             if (TowardCommand(soldier, nearest.GetPosition()) is { } toward)
-                return toward;
+                return toward with { Target = nearest };
         }
         return null;
     }

@@ -110,7 +110,10 @@ public sealed class LevelRecorder : Component
             return;
         _playing = null;
         _ended = level;
-        var record = new AutoPlayRecord(_levelId, _goal, result, Time.GameTime - _startedAt);
+        var record = new AutoPlayRecord(_levelId, _goal, result, Time.GameTime - _startedAt)
+        {
+            SoldiersLost = level.CharactersCount - level.PlayerSquad.Soldiers.Count,
+        };
         _finished.Add(record);
         OnLevelFinished?.Invoke(record);
     }

@@ -27,6 +27,8 @@ public sealed class EnemyBehaviour : Component
     public const float MAX_WALK = 14f;
     /// <summary>How far from the cover's block the enemy stands.</summary>
     public const float HUG_GAP = 0.35f;
+    /// <summary>How far short of a cover spot the way may end.</summary>
+    public const float SPOT_SLACK = 0.35f;
     /// <summary>How far beyond a room's box a door still counts as the room's.</summary>
     public const float DOOR_REACH = 1.6f;
 
@@ -69,16 +71,17 @@ public sealed class EnemyBehaviour : Component
         if (soldier == null || _kind == EnemyBehaviourKind.HOLD || !soldier.Health.IsAlive || _level is not { IsPlaying: true, IsEnding: false })
             return;
         var attacker = soldier.Attacker;
-        if (!attacker.IsActiveAndEnabled || soldier.InStun || _clock < _nextThink)
+        if (!attacker.IsActiveAndEnabled || soldier.InStun)
             return;
-        _nextThink = _clock + THINK_SECONDS;
-
+        // who it fired at is noted every frame; what to do about it only now and then
         if (attacker.HasTarget)
         {
             _lastFoe = attacker.Target;
             _lastSeen = _clock;
-            _awake = true;
         }
+        if (_clock < _nextThink)
+            return;
+        _nextThink = _clock + THINK_SECONDS;
 
         if (_kind == EnemyBehaviourKind.GUARD && !_awake)
         {
@@ -103,11 +106,6 @@ public sealed class EnemyBehaviour : Component
     {
         threat = Vector3.Zero;
         var soldier = _soldier!;
-        if (soldier.Health.CurrentHealth < soldier.Health.MaxHealth)
-        {
-            threat = NearestSquadPosition() ?? soldier.GetPosition();
-            return true;
-        }
         FindRoom();
         foreach (var door in _doors!)
         {
@@ -124,6 +122,12 @@ public sealed class EnemyBehaviour : Component
                 threat = _doors.Count > 0 ? NearestDoor(trigger.ActiveSoldiers[0].GetPosition()) : trigger.ActiveSoldiers[0].GetPosition();
                 return true;
             }
+        }
+        // shot at, or a soldier of the squad in sight from elsewhere
+        if (soldier.Health.CurrentHealth < soldier.Health.MaxHealth || soldier.Attacker.HasTarget)
+        {
+            threat = soldier.Attacker.Target?.GetPosition() ?? NearestSquadPosition() ?? soldier.GetPosition();
+            return true;
         }
         return false;
     }
@@ -186,9 +190,11 @@ public sealed class EnemyBehaviour : Component
                 continue;
             if (Claimed(spot) || !Clear(spot, threat, soldier.Attacker._obstacleMask))
                 continue;
-            if (!Navigation.CalculatePath(here, spot, _path) || _path.Status != NavPathStatus.Complete || _path.Length > MAX_WALK || _path.Length >= best.Walk)
+            // the block is carved out with the agent's girth: the way may end a hair short of the spot
+            if (!Navigation.CalculatePath(here, spot, _path) || _path.Status == NavPathStatus.Invalid || _path.Corners.Count == 0
+                || Vector3.Distance(_path.Corners[^1] with { Y = 0f }, spot) > SPOT_SLACK || _path.Length > MAX_WALK || _path.Length >= best.Walk)
                 continue;
-            best = (spot, _path.Length);
+            best = (_path.Corners[^1] with { Y = spot.Y }, _path.Length);
         }
         _nextMove = _clock + MOVE_COOLDOWN;
         if (float.IsPositiveInfinity(best.Walk))
