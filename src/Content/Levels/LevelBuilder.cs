@@ -110,6 +110,12 @@ public static class LevelBuilder
             var box = room.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(rect.Width, ROOM_HEIGHT, rect.Height);
+            // a name given for a cell of this box is shown over it at the start
+            if (map.Header.Rooms.FirstOrDefault(r => block.Contains(r.Column - 1, r.Row - 1)) is { } named)
+            {
+                room.Name += ": " + named.Name;
+                room.AddComponent<RoomCaption>()._caption = named.Name;
+            }
         }
         return rooms.Transform;
     }

@@ -25,6 +25,7 @@ public static class LevelLibrary
         }
         registry.RegisterBuilder(LaunchOptions.LEVEL_FILE_PATH, () => LevelBuilder.Build(LoadFile(LaunchOptions.Current.LevelFile), registry));
         TimerWindowTemplate.Register(registry);
+        RoomCaptionWindowTemplate.Register(registry);
     }
 
     /// <summary>A map from outside; its faults name the file, the line and the column.</summary>
