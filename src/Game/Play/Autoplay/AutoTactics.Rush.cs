@@ -27,14 +27,16 @@ public sealed partial class AutoTactics
             if (!untouchable.Contains(soldier) && UseCommand(now, soldier, objective) is { } use)
                 return use;
         }
+        // an enemy behind a closed door is the door's business: rushing at it only pins a soldier to the door
+        var open = enemies.Where(e => CanReachFightFor(e, squad, fields)).ToList();
         foreach (var soldier in squad)
         {
-            if (busy.Contains(soldier) || enemies.Count == 0)
+            if (busy.Contains(soldier) || open.Count == 0)
                 continue;
             if (_orders.TryGetValue(soldier, out var order) && now - order.Time < ORDER_PATIENCE)
                 continue;
             var here = soldier.GetPosition();
-            var nearest = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
+            var nearest = open.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
             if (soldier.Movement.IsGoing && order != null && order.Target == nearest)
                 continue;
             // on it and hurting it: let it shoot; on it and doing nothing (a cover in the way): walk right up to it
