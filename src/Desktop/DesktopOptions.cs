@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Corvanth.Content.Languages;
 using Corvanth.Engine.Platform;
+using Corvanth.Game.Play.Autoplay;
 
 namespace Corvanth.Desktop;
 
@@ -27,6 +29,10 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    public AutoStyle AutoplayStyle { get; init; }
+    public string? LevelFile { get; init; }
+    public string? TimeUrl { get; init; }
+    public string? Language { get; init; }
 
     /// <summary>
     /// Parses the arguments; throws <see cref="FormatException"/> with a message for the user, one line a
@@ -47,7 +53,19 @@ public sealed record DesktopOptions
             .ToList();
         if (problems.Count > 0)
             throw new FormatException(string.Join(Environment.NewLine, problems) + Environment.NewLine + "Try --help.");
-        return syntax.Read(result);
+        var options = syntax.Read(result);
+        if (options.TimeUrl == null)
+        {
+            try
+            {
+                TimeServer.Resolve(null);
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException(e.Message + Environment.NewLine + "Try --help.");
+            }
+        }
+        return options;
     }
 
     /// <summary>The text <c>--help</c> prints.</summary>
@@ -112,13 +130,41 @@ public sealed record DesktopOptions
             CustomParser = r => PositiveInt(r),
         };
         private readonly Option<bool> _logGui = Flag("--log-gui", "draw the game log over the screen");
+        private readonly Option<AutoStyle> _autoplayStyle = new("--autoplay-style")
+        {
+            HelpName = "careful|rush",
+            Description = "how --autoplay plays: careful (from cover, with the abilities; the default) or rush "
+                + "(straight at the enemy, in the open, no abilities)",
+            CustomParser = r => Style(r),
+        };
+        private readonly Option<string> _levelFile = new("--level-file")
+        {
+            HelpName = "FILE",
+            Description = "play the level map in FILE (written as the maps in src/Content/Levels/Maps) again and again "
+                + "instead of the player's sequence; the player's progress stays as it is",
+        };
+        private readonly Option<string?> _timeUrl = new("--time-url")
+        {
+            HelpName = "URL",
+            Description = "where the network time comes from: an http or https address whose answers carry a date "
+                + "header (also the environment variable " + TimeServer.ENVIRONMENT_VARIABLE + "; default: "
+                + TimeServer.DEFAULT_URL + ")",
+            CustomParser = r => TimeUrl(r),
+        };
+        private readonly Option<string?> _language = new("--language")
+        {
+            HelpName = "CODE",
+            Description = "start in this language (" + string.Join(", ", LocalizationContent.TableCodes())
+                + ") and keep it as the chosen language",
+            CustomParser = r => Language(r),
+        };
 
         public Syntax()
         {
             // a plain command, not a root one: its name is the program's whatever runs it, and it has
             // no --version or [directives] that the program never had
             Root = new Command(PROGRAM, "Corvanth - a tactical squad shooter.");
-            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui })
+            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language })
                 Root.Options.Add(option);
             // --help, -h and the usual spellings; a terminal of any width, or none, gets the same text
             var help = new HelpOption();
@@ -145,6 +191,10 @@ public sealed record DesktopOptions
                 Seed = result.GetValue(_seed),
                 Autoplay = result.GetValue(_autoplay),
                 Levels = result.GetValue(_levels),
+                AutoplayStyle = result.GetValue(_autoplayStyle),
+                LevelFile = result.GetValue(_levelFile),
+                TimeUrl = result.GetValue(_timeUrl),
+                Language = result.GetValue(_language),
             };
         }
 
@@ -176,6 +226,40 @@ public sealed record DesktopOptions
 
         private static int? Positive(string value) =>
             int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+        private static AutoStyle Style(ArgumentResult r)
+        {
+            var value = Value(r);
+            if (!int.TryParse(value, out _) && Enum.TryParse<AutoStyle>(value, ignoreCase: true, out var style) && Enum.IsDefined(style))
+                return style;
+            r.AddError($"{Name(r)} wants careful or rush, not {value}.");
+            return AutoStyle.CAREFUL;
+        }
+
+        // the environment's address is checked here too, so a bad one ends with the options' exit code
+        private static string? TimeUrl(ArgumentResult r)
+        {
+            try
+            {
+                return TimeServer.Resolve(Value(r)).AbsoluteUri;
+            }
+            catch (FormatException e)
+            {
+                r.AddError(e.Message);
+                return null;
+            }
+        }
+
+        private static string? Language(ArgumentResult r)
+        {
+            var value = Value(r);
+            var codes = LocalizationContent.TableCodes();
+            var code = codes.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase));
+            if (code != null)
+                return code;
+            r.AddError($"{Name(r)} wants one of {string.Join(", ", codes)}, not {value}.");
+            return null;
+        }
 
         private static (int Width, int Height)? Size(ArgumentResult r)
         {

@@ -5,6 +5,7 @@ using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Desktop;
 
@@ -27,6 +28,12 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        LaunchOptions.Use(World, options.LevelFile, options.AutoplayStyle);
+        if (options.TimeUrl != null)
+            World.Service<TimeServer>().Url = new Uri(options.TimeUrl);
+        // the same key the settings screen writes, so the choice is kept
+        if (options.Language != null)
+            World.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, options.Language);
         ContentStartup.Register(World);
         World.Scenes.LoadScene(LoadingScene.NAME);
         if (options.LogGui)

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Corvanth.Game.Play.Autoplay;
 
 namespace Corvanth.Desktop.Tests;
 
@@ -17,6 +18,7 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse([
             "--data-dir", "/tmp/d", "--frames", "7", "--screenshot", "s.png", "--headless", "--print-device-id",
             "--size", "300x500", "--seed", "42", "--log-gui", "--autoplay", "--levels", "3",
+            "--autoplay-style", "Rush", "--level-file", "my.txt", "--time-url", "http://127.0.0.1:8080", "--language", "DE",
         ]);
         Assert.Equal(new DesktopOptions
         {
@@ -31,6 +33,10 @@ public sealed class DesktopOptionsTests
             LogGui = true,
             Autoplay = true,
             Levels = 3,
+            AutoplayStyle = AutoStyle.RUSH,
+            LevelFile = "my.txt",
+            TimeUrl = "http://127.0.0.1:8080/",
+            Language = "de",
         }, o);
     }
 
@@ -74,6 +80,9 @@ public sealed class DesktopOptionsTests
     [InlineData("[diagram] --headless", "[diagram]")]
     // two values for one option: neither is taken on a guess
     [InlineData("--frames 1 --frames 2", "--frames")]
+    [InlineData("--autoplay-style 1", "--autoplay-style wants careful or rush, not 1.")]
+    [InlineData("--time-url ftp://x", "--time-url wants an http or https address, not ftp://x.")]
+    [InlineData("--language fr", "--language wants one of en, de, not fr.")]
     public void A_bad_line_is_refused_with_a_message_that_names_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(line.Split(' ')));
@@ -107,6 +116,7 @@ public sealed class DesktopOptionsTests
         {
             "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--print-device-id",
             "--size <WxH>", "--seed <N>", "--log-gui", "--autoplay", "--levels <N>", "--help",
+            "--autoplay-style <careful|rush>", "--level-file <FILE>", "--time-url <URL>", "--language <CODE>",
         })
             Assert.Contains(option, help);
         Assert.Contains("CORVANTH_DATA_DIR", help);
