@@ -28,6 +28,7 @@ public static class ContentStartup
         ConfigResources.Register(engine.Resources, ContentFolder);
         LevelLibrary.Register(engine.Resources);
         CharacterTemplates.Register(engine.Resources);
+        SkinLooks.Register(engine.Resources);
         UiContent.Register(engine.Resources);
         LootTemplates.Register(engine.Resources);
         LocalizationContent.Register(engine.Resources);

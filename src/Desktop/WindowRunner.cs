@@ -59,6 +59,7 @@ internal static class WindowRunner
             Raylib.ClearBackground(scene.Background.ToRl());
             scene.Draw();
             ui.Draw();
+            scene.DrawPreviews();
             if (engine.HasService<DebugOverlay>())
                 ui.DrawDebug(engine.Service<DebugOverlay>());
             var last = options.Frames != null && frames >= options.Frames;

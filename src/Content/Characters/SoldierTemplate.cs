@@ -66,7 +66,11 @@ public static class SoldierTemplate
         var view = root.AddComponent<SoldierView>();
         SelectionParts.CharacterRing(root, 0.6f, tuning.Team == TeamEnum.PLAYER ? Palette.Friend : Palette.Enemy);
         if (tuning.Team == TeamEnum.PLAYER)
+        {
             SelectionParts.OrderLines(root, view);
+            // the squad wears the skin the player has equipped
+            root.AddComponent<SkinWearer>();
+        }
 
         // ---- the body ----
         var modelNode = Node("Model", root.Transform, Vector3.Zero);
@@ -92,15 +96,7 @@ public static class SoldierTemplate
         boneBox.Friction = 0.9f;
         boneBox.Bounciness = 0.05f;
 
-        Shape("Torso", hips.Transform, new Vector3(0f, 0.33f, 0f), new Vector3(0.52f, 0.62f, 0.3f), ShapeKind.Box, tuning.BodyColor);
-        Shape("Belt", hips.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.08f, 0.3f), ShapeKind.Box, Boots);
-        var head = Node("Head", hips.Transform, new Vector3(0f, 0.8f, 0f));
-        Shape("Face", head.Transform, Vector3.Zero, new Vector3(0.3f, 0.32f, 0.3f), ShapeKind.Sphere, Skin);
-        Shape("Helmet", head.Transform, new Vector3(0f, 0.08f, -0.01f), new Vector3(0.34f, 0.2f, 0.34f), ShapeKind.Sphere, Darker(tuning.BodyColor));
-        var legLeft = Limb("LegLeft", hips.Transform, new Vector3(-0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(tuning.BodyColor));
-        var legRight = Limb("LegRight", hips.Transform, new Vector3(0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(tuning.BodyColor));
-        var armLeft = Limb("ArmLeft", hips.Transform, new Vector3(-0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), tuning.BodyColor);
-        var armRight = Limb("ArmRight", hips.Transform, new Vector3(0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), tuning.BodyColor);
+        var (head, legLeft, legRight, armLeft, armRight) = Body(hips.Transform, tuning.BodyColor);
         var stunStars = CharacterEffects.StunStars(head.Transform);
         pose._body = hips.Transform;
         pose._head = head.Transform;
@@ -149,6 +145,21 @@ public static class SoldierTemplate
         attackerNode.SetActive(false);
 
         return root;
+    }
+
+    /// <summary>The figure on its hips: torso, belt, head with face and helmet, and the four limbs.</summary>
+    internal static (SceneObject Head, Transform LegLeft, Transform LegRight, Transform ArmLeft, Transform ArmRight) Body(Transform hips, Color bodyColor)
+    {
+        Shape("Torso", hips, new Vector3(0f, 0.33f, 0f), new Vector3(0.52f, 0.62f, 0.3f), ShapeKind.Box, bodyColor);
+        Shape("Belt", hips, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.08f, 0.3f), ShapeKind.Box, Boots);
+        var head = Node("Head", hips, new Vector3(0f, 0.8f, 0f));
+        Shape("Face", head.Transform, Vector3.Zero, new Vector3(0.3f, 0.32f, 0.3f), ShapeKind.Sphere, Skin);
+        Shape("Helmet", head.Transform, new Vector3(0f, 0.08f, -0.01f), new Vector3(0.34f, 0.2f, 0.34f), ShapeKind.Sphere, Darker(bodyColor));
+        var legLeft = Limb("LegLeft", hips, new Vector3(-0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(bodyColor));
+        var legRight = Limb("LegRight", hips, new Vector3(0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(bodyColor));
+        var armLeft = Limb("ArmLeft", hips, new Vector3(-0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), bodyColor);
+        var armRight = Limb("ArmRight", hips, new Vector3(0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), bodyColor);
+        return (head, legLeft, legRight, armLeft, armRight);
     }
 
     private static void DeclareBodyParameters(Animator animator)

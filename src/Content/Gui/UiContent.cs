@@ -16,6 +16,8 @@ public static class UiContent
         ShellWindows.Register(registry);
         CoinsCounterTemplate.Register(registry);
         ResultWindows.Register(registry);
+        RewardPopups.Register(registry);
+        MarketWindows.Register(registry);
         SliderControlTemplate.Register(registry);
         // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
     }

@@ -7,7 +7,7 @@ using Color = Corvanth.Engine.Mathematics.Color;
 namespace Corvanth.Desktop.Rendering;
 
 /// <summary>Draws the shapes of the loaded scenes through the main camera, lit by the first light.</summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
@@ -126,5 +126,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         Raylib.UnloadMesh(_capsuleCap);
         _shader.Dispose();
+        UnloadPreviewTarget();
     }
 }

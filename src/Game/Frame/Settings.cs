@@ -19,11 +19,11 @@ public static class Settings
     public static readonly string VERSION_REV_HASH = "cecc6";
     public static readonly string VERSION_BRANCH = "master";
     // these can be switched by tests, which see the game's internals; the build never changes them
-    public static bool OFFLINE_REWARD_ENABLE { get; internal set; } = false;
-    public static bool DAILY_REWARD_ENABLE { get; internal set; } = false;
-    public static bool LEVEL_REWARD_ENABLE { get; internal set; } = false;
-    public static bool BUFF_SECTION_ENABLE { get; internal set; } = false;
-    public static readonly bool SHOP_ENABLE = false;
+    public static bool OFFLINE_REWARD_ENABLE { get; internal set; } = true;
+    public static bool DAILY_REWARD_ENABLE { get; internal set; } = true;
+    public static bool LEVEL_REWARD_ENABLE { get; internal set; } = true;
+    public static bool BUFF_SECTION_ENABLE { get; internal set; } = true;
+    public static bool SHOP_ENABLE { get; internal set; } = true;
     /// <summary>The publisher's legal pages, opened from the settings screen.</summary>
     // the legal pages live on the project's site; every link of the game is set here
     public static readonly string PROJECT_SITE = "https://corvanth.github.io";

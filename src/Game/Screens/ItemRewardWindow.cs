@@ -1,8 +1,11 @@
+using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens.Rewards;
+using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Screens;
 
@@ -13,6 +16,7 @@ namespace Corvanth.Game.Screens;
 public sealed class ItemRewardWindow : ParameterlessWindow
 {
     public const string PREVIEW_CONTAINER = "UI/ItemPreviews/ItemPreviewContainer";
+    public const string PREVIEW_SLOT = "PreviewSlot";
 
     internal RewardButtonsSection? _rewardButtonsSection;
 
@@ -37,6 +41,9 @@ public sealed class ItemRewardWindow : ParameterlessWindow
     protected override void OnInit()
     {
         _itemPreviewContainer = Assets<SceneObject>.Create(PREVIEW_CONTAINER);
+        // the preview is drawn inside the slot the layout keeps for it
+        if (Transform.FindRecursive(PREVIEW_SLOT)?.SceneObject.GetComponent<RectTransform>() is { } slot)
+            _itemPreviewContainer.GetComponent<PreviewStage>()?.SetFrame(slot);
         OnClose += _ => DestroyContainer();
         RewardButtons.SetCallback(OnRewardResult);
     }

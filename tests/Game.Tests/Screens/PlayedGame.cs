@@ -97,7 +97,10 @@ internal sealed class PlayedGame : IDisposable
             character.Health.TryTakeDamage((int)character.Health.MaxHealth + 1, -character.Transform.Forward);
     }
 
-    /// <summary>Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy.</summary>
+    /// <summary>
+    /// Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy;
+    /// returns once the victory screen offers its continue button.
+    /// </summary>
     public WinWindow Win(int earned)
     {
         PlayFromMenu();
@@ -105,7 +108,10 @@ internal sealed class PlayedGame : IDisposable
         Session.AddEarnedCoins(earned);
         KillTeam(TeamEnum.ENEMY);
         StepUntil(() => UI.Controller.IsWindowVisible<WinWindow>());
-        return UI.GetOrCreateWindow<WinWindow>()!;
+        var win = UI.GetOrCreateWindow<WinWindow>()!;
+        // the level reward's bar fills first; the continue button comes after it
+        StepUntil(() => win.RewardButtons.IsShown && win.LevelReward is not { IsWorking: true });
+        return win;
     }
 
     /// <summary>Plays from the menu and loses the whole squad.</summary>

@@ -2,6 +2,7 @@ using Corvanth.Content;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
 using Corvanth.Engine.Controls;
+using Corvanth.Engine.Platform;
 using Corvanth.Game.Frame;
 using Corvanth.Tests.Shared;
 
@@ -15,6 +16,7 @@ public sealed class GameBoot : IDisposable
 {
     public const float STEP = 1f / 60f;
     public const int START_FRAME_LIMIT = 600;
+    public static readonly Uri NO_TIME_SERVER = new("http://127.0.0.1:9/");
 
     // made here when the caller gives no folder, and removed with the boot
     private readonly TempFolder? _ownFolder;
@@ -28,6 +30,8 @@ public sealed class GameBoot : IDisposable
         World = new World(new EngineOptions { DataFolder = DataFolder, Seed = seed, DeviceId = "test-device" });
         Finger = new Finger(World.Input);
         ContentStartup.Register(World);
+        // no test reaches the internet for the time: a refused port answers at once; a test may set its own server
+        World.Service<TimeServer>().Url = NO_TIME_SERVER;
         beforeStart?.Invoke(World);
         World.Scenes.LoadScene(withLoader ? LoadingScene.NAME : GameScene.NAME);
     }

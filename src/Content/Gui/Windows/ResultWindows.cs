@@ -30,7 +30,7 @@ public static class ResultWindows
         WindowTemplates.Register<WinWindow>(registry, nameof(WinWindow), BuildWin);
         WindowTemplates.Register<LoseWindow>(registry, nameof(LoseWindow), BuildLose);
         WindowTemplates.Register<ItemRewardWindow>(registry, nameof(ItemRewardWindow), BuildItemReward);
-        registry.RegisterBuilder(ItemRewardWindow.PREVIEW_CONTAINER, () => SceneObject.CreateTemplate("ItemPreviewContainer"));
+        registry.RegisterBuilder(ItemRewardWindow.PREVIEW_CONTAINER, MarketWindows.PreviewContainer);
     }
 
     private static void BuildWin(WinWindow window)
@@ -98,7 +98,7 @@ public static class ResultWindows
         var face = panel.Transform.GetChild(0);
         ScreenKit.Label("Title", face, "New item", 30f, ScreenKit.Gold, bold: true)
             .At(ScreenKit.Top, new Vector2(0f, -20f), new Vector2(240f, 44f));
-        var slot = UiBuilder.Image("PreviewSlot", face, ScreenKit.Ink.WithAlpha(0.6f), new Sprite("preview_slot", SpriteShape.Circle));
+        var slot = UiBuilder.Image(ItemRewardWindow.PREVIEW_SLOT, face, ScreenKit.Ink.WithAlpha(0.6f), new Sprite("preview_slot", SpriteShape.Circle));
         slot.RaycastTarget = false;
         slot.At(ScreenKit.Center, new Vector2(0f, -16f), new Vector2(170f, 170f));
 
@@ -110,7 +110,7 @@ public static class ResultWindows
         window._rewardButtonsSection = rewards;
     }
 
-    private static TimerRewardButtonsSection TimerSection(Transform root, string skipTerm)
+    internal static TimerRewardButtonsSection TimerSection(Transform root, string skipTerm)
     {
         var section = SectionRoot(root, out var sectionObject);
         var rewards = sectionObject.AddComponent<TimerRewardButtonsSection>();

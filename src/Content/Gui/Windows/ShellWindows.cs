@@ -8,6 +8,7 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Play;
+using Corvanth.Game.Screens;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Windows;
@@ -68,8 +69,13 @@ public static class ShellWindows
         window._settingsButton = settings;
 
         var shop = ScreenKit.BlockButton("ShopButton", root, "Shop", ScreenKit.Gold, ScreenKit.GoldLip,
-            new Vector2(1f, 0f), new Vector2(-16f, 200f), new Vector2(96f, 52f), fontSize: 20f, textColor: ScreenKit.Ink);
+            new Vector2(1f, 0f), new Vector2(-16f, 372f), new Vector2(96f, 52f), fontSize: 20f, textColor: ScreenKit.Ink);
         window._shopButton = shop;
+
+        window._chestsButton = ScreenKit.BlockButton("ChestsButton", root, "Chests", ScreenKit.Quiet, ScreenKit.QuietLip,
+            new Vector2(0f, 0f), new Vector2(16f, 372f), new Vector2(96f, 52f), fontSize: 20f);
+        // the reward pop-ups open over the menu when they have something to give
+        window.SceneObject.AddComponent<MenuPopups>();
     }
 
     private static void BuildSettings(SettingsWindow window)
@@ -192,5 +198,13 @@ public static class ShellWindows
             ScreenKit.Center, new Vector2(0f, 50f), new Vector2(200f, 64f));
         window.loseButton = ScreenKit.BlockButton("LoseButton", root, "Lose", ScreenKit.Danger, ScreenKit.Danger.WithAlpha(0.7f),
             ScreenKit.Center, new Vector2(0f, -40f), new Vector2(200f, 64f));
+        window.dailyButton = ScreenKit.BlockButton("DailyButton", root, "Daily reward", ScreenKit.Gold, ScreenKit.GoldLip,
+            ScreenKit.Center, new Vector2(-86f, -130f), new Vector2(160f, 60f), fontSize: 20f, textColor: ScreenKit.Ink);
+        window.offlineButton = ScreenKit.BlockButton("OfflineButton", root, "Welcome back", ScreenKit.Gold, ScreenKit.GoldLip,
+            ScreenKit.Center, new Vector2(86f, -130f), new Vector2(160f, 60f), fontSize: 20f, textColor: ScreenKit.Ink);
+        window.chestsButton = ScreenKit.BlockButton("ChestsButton", root, "Chests", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Center, new Vector2(-86f, -210f), new Vector2(160f, 60f), fontSize: 20f);
+        window.marketButton = ScreenKit.BlockButton("MarketButton", root, "Shop", ScreenKit.Quiet, ScreenKit.QuietLip,
+            ScreenKit.Center, new Vector2(86f, -210f), new Vector2(160f, 60f), fontSize: 20f);
     }
 }

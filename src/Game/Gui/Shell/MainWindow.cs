@@ -3,6 +3,9 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Screens.Chests;
+using Corvanth.Game.Screens.Shop;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Game.Gui.Shell;
@@ -19,6 +22,7 @@ public sealed class MainWindow : ParameterlessWindow
     internal EnumPlayButtonAction _playButtonAction = EnumPlayButtonAction.ON_CLICK;
     internal Button? _shopButton;
     internal Button? _settingsButton;
+    internal Button? _chestsButton;
     internal LocalizationParams? _levelNumberParameter;
     internal LocalizedText? _goalText;
 
@@ -29,6 +33,8 @@ public sealed class MainWindow : ParameterlessWindow
     public Button? ShopButton => _shopButton;
 
     public Button? SettingsButton => _settingsButton;
+
+    public Button? ChestsButton => _chestsButton;
 
     public EnumPlayButtonAction PlayButtonAction => _playButtonAction;
 
@@ -55,6 +61,9 @@ public sealed class MainWindow : ParameterlessWindow
 
         if (_settingsButton != null)
             _settingsButton.OnClick += () => UI.ShowWindow<SettingsWindow>();
+
+        if (_chestsButton != null)
+            _chestsButton.OnClick += OpenChests;
 
         _buffSection = GetComponentInChildren<IBuffSection>(includeInactive: true);
         _buffSection?.Init();
@@ -94,6 +103,8 @@ public sealed class MainWindow : ParameterlessWindow
     public void SyncLevelNumber() =>
         _levelNumberParameter?.SetParameterValue(LEVEL_PARAMETER, (Save.Progress.Level + 1).ToString(CultureInfo.InvariantCulture));
 
-    // the market screens are not part of this build; the button that opens them is hidden
-    private void OpenShop() => Log.Error("MainWindow: the market is not part of this build.");
+    private void OpenShop() => UI.ShowWindow<MarketUI>();
+
+    // the chests open with the keys the player holds; without one the screen goes straight to the claim
+    private void OpenChests() => UI.ShowWindow<ChestsWindow, ChestsGenerator>(new ChestsGenerator());
 }

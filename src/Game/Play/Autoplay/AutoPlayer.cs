@@ -24,7 +24,7 @@ namespace Corvanth.Game.Play.Autoplay;
 /// shows (<see cref="AutoTactics"/>). Without a main menu it launches the level through the session,
 /// and without result screens it builds the next attempt through the session as they would.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     public const string OBJECT_NAME = "AutoPlayer";
     /// <summary>Seconds between the end of one gesture and the next look at the screen.</summary>
@@ -180,7 +180,7 @@ public sealed class AutoPlayer : Component
 
     private void Launch(Session session)
     {
-        if (_clock - _seenAt < READ_DELAY)
+        if (_clock - _seenAt < READ_DELAY || DealWithMenuScreens())
             return;
         var menu = Visible<MainWindow>();
         if (menu?.PlayButton is { } play && _missedTaps < MISSED_TAPS)

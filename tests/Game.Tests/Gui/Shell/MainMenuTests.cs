@@ -32,16 +32,19 @@ public sealed class MainMenuTests
         Assert.True(game.Counter.IsVisible(), "the coin counter stays through play");
     }
 
-    [Fact]
-    public void The_menu_shows_the_first_level_and_no_shop_in_this_build()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_shows_the_first_level_and_the_shop_button_when_the_shop_is_on(bool shop)
     {
+        using var switches = new MetaSwitches(shop: shop);
         using var game = PlayedGame.Start();
         var caption = game.Menu.GetComponentInChildren<LocalizedText>()!;
 
         Assert.Equal(0, Save.Progress.Level);
         Assert.Equal("1", game.Menu.LevelNumber);
         Assert.Equal("Level 1", caption.Target!.Content);
-        Assert.False(game.Menu.ShopButton!.SceneObject.ActiveSelf);
+        Assert.Equal(shop, game.Menu.ShopButton!.SceneObject.ActiveSelf);
         Assert.True(game.Counter.IsVisible());
         Assert.Equal("0", game.Counter.CoinsText);
     }

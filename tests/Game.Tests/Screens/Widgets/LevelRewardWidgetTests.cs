@@ -158,7 +158,7 @@ public class LevelRewardWidgetTests : IDisposable
     [Fact]
     public void A_reward_screen_that_cannot_open_does_not_keep_the_victory_screen_waiting()
     {
-        ItemPreviews.Factory = null; // no previewer for skins
+        ItemPreviews.Factory = type => throw new InvalidOperationException("No item previewer for the shop type " + type + ".");
         StartAt(90f);
 
         _section.ChangeProgress(true);

@@ -15,15 +15,20 @@ public static class RewardIcons
     public const string SKINS = "UI/Icons/Skins/";
     public const string BUFFS = "UI/Icons/Buffs/";
     public const string KEYS = "UI/Icons/Keys";
+    public const string COINS = "UI/Icons/Coins";
     public const string HIDDEN = "Hidden";
 
     public static readonly Color HiddenTint = Color.FromHex(0x3A465A);
 
     private static readonly (string Name, Color Colour)[] _skins =
     {
+        ("Default", Palette.Friend),
+        ("Desert", Color.FromHex(0xC9A46A)),
         ("Urban", Color.FromHex(0x8C97A6)),
         ("Arctic", Color.FromHex(0xDDE8F2)),
         ("NightOps", Color.FromHex(0x5A6F94)),
+        ("Jungle", Color.FromHex(0x4E7A3A)),
+        ("Gold", Color.FromHex(0xD9A520)),
     };
 
     private static readonly (string Name, Color Colour, SpriteShape Shape, string Glyph)[] _buffs =
@@ -45,6 +50,10 @@ public static class RewardIcons
         // the level reward that pays keys
         RegisterOnce(registry, KEYS, new Sprite("Keys", SpriteShape.Circle, Palette.Accent, "3"));
         RegisterOnce(registry, KEYS + HIDDEN, new Sprite("Keys" + HIDDEN, SpriteShape.Circle, HiddenTint, "?"));
+        // the keys the shop sells, by the bunch, and the coins of the day and offline rewards
+        foreach (var count in new[] { 1, 3, 10 })
+            RegisterOnce(registry, KEYS + count, new Sprite("Keys" + count, SpriteShape.Circle, Palette.Accent, "x" + count));
+        RegisterOnce(registry, COINS, new Sprite("Coins", SpriteShape.Circle, Palette.Accent, "$"));
         foreach (var (name, colour, shape, glyph) in _buffs)
             RegisterOnce(registry, BUFFS + name, new Sprite(name, shape, colour, glyph));
     }
