@@ -1,5 +1,4 @@
 using Corvanth.Game.Gui;
-using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;

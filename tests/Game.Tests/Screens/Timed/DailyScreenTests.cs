@@ -1,6 +1,5 @@
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Gui;
-using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;

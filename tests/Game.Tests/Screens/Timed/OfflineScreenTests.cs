@@ -1,8 +1,6 @@
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Gui;
-using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Data;
 using Corvanth.Game.Screens.Rewards;
 using Corvanth.Game.Screens.Timed;
 using Corvanth.Game.Services.Analytics;
