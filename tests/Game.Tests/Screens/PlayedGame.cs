@@ -99,9 +99,9 @@ internal sealed class PlayedGame : IDisposable
 
     /// <summary>
     /// Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy;
-    /// returns once the victory screen offers its continue button.
+    /// returns once the victory screen offers its continue button (or as soon as it shows).
     /// </summary>
-    public WinWindow Win(int earned)
+    public WinWindow Win(int earned, bool waitForContinue = true)
     {
         PlayFromMenu();
         StripLoot();
@@ -110,7 +110,8 @@ internal sealed class PlayedGame : IDisposable
         StepUntil(() => UI.Controller.IsWindowVisible<WinWindow>());
         var win = UI.GetOrCreateWindow<WinWindow>()!;
         // the level reward's bar fills first; the continue button comes after it
-        StepUntil(() => win.RewardButtons.IsShown && win.LevelReward is not { IsWorking: true });
+        if (waitForContinue)
+            StepUntil(() => win.RewardButtons.IsShown && win.LevelReward is not { IsWorking: true });
         return win;
     }
 

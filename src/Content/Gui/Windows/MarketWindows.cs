@@ -51,9 +51,7 @@ public static class MarketWindows
     {
         ScreenKit.DimLayer(window.Transform, RewardPopups.PopupDim);
         var root = RewardPopups.Layout(window.Transform);
-        var title = ScreenKit.Label("Title", root, "Shop", 40f, ScreenKit.Gold, bold: true);
-        title.At(ScreenKit.Top, new Vector2(0f, -70f), new Vector2(200f, 52f));
-        title.OutlineColor = ScreenKit.Outline;
+        RewardPopups.Title(root, "Shop", 40f, -70f);
         ScreenKit.CloseButton(root, ScreenKit.TopLeft, new Vector2(14f, -70f));
 
         var slot = UiBuilder.Image(MarketUI.PREVIEW_SLOT, root, ScreenKit.Ink.WithAlpha(0.7f), new Sprite("preview_slot", SpriteShape.Circle));

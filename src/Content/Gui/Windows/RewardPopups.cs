@@ -38,9 +38,7 @@ public static class RewardPopups
     {
         ScreenKit.DimLayer(window.Transform, PopupDim);
         var root = Layout(window.Transform);
-        var title = ScreenKit.Label("Title", root, "Daily reward", 40f, ScreenKit.Gold, bold: true);
-        title.At(ScreenKit.Top, new Vector2(0f, -56f), new Vector2(320f, 56f));
-        title.OutlineColor = ScreenKit.Outline;
+        var title = Title(root, "Daily reward", 40f, -56f);
         window._title = title.SceneObject;
 
         var panel = ScreenKit.Panel("Calendar", root, ScreenKit.Top, new Vector2(0f, -112f), new Vector2(3 * CARD_WIDTH + 4 * CARD_GAP, 3 * CARD_HEIGHT + 4 * CARD_GAP));
@@ -107,6 +105,15 @@ public static class RewardPopups
         return view;
     }
 
+    /// <summary>A pop-up's gold title, hung from the top.</summary>
+    internal static Text Title(Transform root, string term, float size, float y)
+    {
+        var title = ScreenKit.Label("Title", root, term, size, ScreenKit.Gold, bold: true);
+        title.At(ScreenKit.Top, new Vector2(0f, y), new Vector2(320f, size * 1.4f));
+        title.OutlineColor = ScreenKit.Outline;
+        return title;
+    }
+
     /// <summary>The design box of a pop-up, the reference screen's size; it shrinks to fit smaller or wider windows.</summary>
     internal static Transform Layout(Transform window)
     {
@@ -122,9 +129,7 @@ public static class RewardPopups
     {
         ScreenKit.DimLayer(window.Transform, PopupDim);
         var root = Layout(window.Transform);
-        var title = ScreenKit.Label("Title", root, "Welcome back", 40f, ScreenKit.Gold, bold: true);
-        title.At(ScreenKit.Top, new Vector2(0f, -90f), new Vector2(320f, 56f));
-        title.OutlineColor = ScreenKit.Outline;
+        Title(root, "Welcome back", 40f, -90f);
         var card = ScreenKit.Panel("EarnedCard", root, ScreenKit.Top, new Vector2(0f, -160f), new Vector2(280f, 150f));
         var face = card.Transform.GetChild(0);
         ScreenKit.Label("Label", face, "Earned while you were away", 18f, Palette.TextDim, bold: true)
@@ -140,9 +145,7 @@ public static class RewardPopups
     {
         ScreenKit.DimLayer(window.Transform, PopupDim);
         var root = Layout(window.Transform);
-        var title = ScreenKit.Label("Title", root, "Treasure chests", 38f, ScreenKit.Gold, bold: true);
-        title.At(ScreenKit.Top, new Vector2(0f, -52f), new Vector2(320f, 54f));
-        title.OutlineColor = ScreenKit.Outline;
+        var title = Title(root, "Treasure chests", 38f, -52f);
         window._title = title.SceneObject;
         var message = ScreenKit.Label("Message", root, "Each key opens one chest", 18f, Palette.TextLight);
         message.At(ScreenKit.Top, new Vector2(0f, -100f), new Vector2(300f, 28f));

@@ -120,23 +120,8 @@ public sealed class DailyWindow : ParameterWindow<DailyReward>
             card.ChangeBackground(DailyRewardView.BackgroundEnum.LAST_DAY);
     }
 
-    public void OnRewardSectionResult(EnumRewardResult result)
-    {
-        switch (result)
-        {
-            case EnumRewardResult.SKIP:
-                OnPlayerSkipReward();
-                break;
-            case EnumRewardResult.FAIL:
-                OnPlayerFailReward();
-                break;
-            case EnumRewardResult.NEED_REWARD:
-                OnPlayerNeedReward();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(result), result, "A reward section reports skip, fail or reward.");
-        }
-    }
+    public void OnRewardSectionResult(EnumRewardResult result) =>
+        RewardResults.Route(result, OnPlayerSkipReward, OnPlayerFailReward, OnPlayerNeedReward);
 
     public void OnPlayerSkipReward()
     {

@@ -68,23 +68,8 @@ public sealed class OfflineWindow : ParameterWindow<int>
         Singleton<G>.Instance?.SaveGameState();
     }
 
-    public void OnRewardSectionResult(EnumRewardResult result)
-    {
-        switch (result)
-        {
-            case EnumRewardResult.SKIP:
-                OnPlayerSkipReward();
-                break;
-            case EnumRewardResult.FAIL:
-                OnPlayerFailReward();
-                break;
-            case EnumRewardResult.NEED_REWARD:
-                OnPlayerNeedReward();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(result), result, "A reward section reports skip, fail or reward.");
-        }
-    }
+    public void OnRewardSectionResult(EnumRewardResult result) =>
+        RewardResults.Route(result, OnPlayerSkipReward, OnPlayerFailReward, OnPlayerNeedReward);
 
     public void OnPlayerSkipReward()
     {

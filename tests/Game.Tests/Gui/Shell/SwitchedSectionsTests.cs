@@ -36,7 +36,7 @@ public sealed class SwitchedSectionsTests : IDisposable
         Settings.LEVEL_REWARD_ENABLE = true;
         using var game = PlayedGame.Start();
 
-        var win = game.Win(earned: 8);
+        var win = game.Win(earned: 8, waitForContinue: false);
         var reward = Assert.IsType<LevelRewardSection>(win.LevelReward);
 
         Assert.True(reward.SceneObject.ActiveSelf);
