@@ -28,8 +28,11 @@ public static class CoinFlight
     public static void BackToMenu()
     {
         UI.ShowWindow<MainWindow>();
-        ShowCounter();
+        SyncCounter(skipAnimation: false);
     }
+
+    /// <summary>The counter shows what the inventory holds now (after a payment or a purchase).</summary>
+    public static void SyncCounter(bool skipAnimation) => ShowCounter().SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation);
 
     public static CoinsCounterWindow ShowCounter() => UI.ShowWindow<CoinsCounterWindow>();
 }

@@ -49,7 +49,8 @@ public static class MarketWindows
 
     private static void BuildMarket(MarketUI window)
     {
-        ScreenKit.DimLayer(window.Transform, RewardPopups.PopupDim);
+        // nearly opaque: the menu's caption must not read through the shop's title
+        ScreenKit.DimLayer(window.Transform, Color.FromHex(0x0B0F16, 0.97f));
         var root = RewardPopups.Layout(window.Transform);
         RewardPopups.Title(root, "Shop", 40f, -70f);
         ScreenKit.CloseButton(root, ScreenKit.TopLeft, new Vector2(14f, -70f));

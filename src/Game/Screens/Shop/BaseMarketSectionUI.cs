@@ -162,6 +162,7 @@ public sealed class BaseMarketSectionUI : Component
         shop.TryBuyItem(offer);
         shop.TryEquipItem(offer);
         SyncShopItemsView();
+        CoinFlight.SyncCounter(skipAnimation: false);
     }
 
     public void ChangeSelectedItem(ConfBaseShopItem offer, bool withUpdate)

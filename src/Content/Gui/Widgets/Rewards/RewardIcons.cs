@@ -16,6 +16,7 @@ public static class RewardIcons
     public const string BUFFS = "UI/Icons/Buffs/";
     public const string KEYS = "UI/Icons/Keys";
     public const string COINS = "UI/Icons/Coins";
+    public const string KEY = "UI/Icons/Key";
     public const string HIDDEN = "Hidden";
 
     public static readonly Color HiddenTint = Color.FromHex(0x3A465A);
@@ -54,6 +55,8 @@ public static class RewardIcons
         foreach (var count in new[] { 1, 3, 10 })
             RegisterOnce(registry, KEYS + count, new Sprite("Keys" + count, SpriteShape.Circle, Palette.Accent, "x" + count));
         RegisterOnce(registry, COINS, new Sprite("Coins", SpriteShape.Circle, Palette.Accent, "$"));
+        // one key, as the chests screen draws its key slots; the day card tells how many
+        RegisterOnce(registry, KEY, new Sprite("Key", SpriteShape.Circle, Palette.Accent, "\u2605"));
         foreach (var (name, colour, shape, glyph) in _buffs)
             RegisterOnce(registry, BUFFS + name, new Sprite(name, shape, colour, glyph));
     }
