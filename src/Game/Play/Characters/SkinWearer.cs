@@ -1,7 +1,7 @@
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.Registry;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records.Conf;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine.Mathematics;
-using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Rendering;
+using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Records.Conf;
