@@ -15,6 +15,12 @@ public sealed record EngineOptions
 
     public int ScreenHeight { get; init; } = 640;
 
+    /// <summary>
+    /// Every input, fixed-step and frame system the loop may run, in the order it runs them within
+    /// each kind; the engine's own by default. A world made with extra systems (tests) lists them here.
+    /// </summary>
+    public IReadOnlyList<Type> Systems { get; init; } = SystemOrder.ENGINE;
+
     /// <summary>Replaces the machine's device identifier (tests, tools).</summary>
     public string? DeviceId { get; init; }
 }

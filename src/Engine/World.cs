@@ -24,6 +24,7 @@ public sealed partial class World : IDisposable
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<IInputSystem> _inputSystems = new();
+    private readonly Dictionary<Type, int> _systemPlaces = new();
     private readonly List<Component> _phaseBuffer = new();
     private readonly string? _deviceIdOverride;
     private string? _dataFolder;
@@ -42,6 +43,8 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(Clock);
         Random = new RandomGenerator(options.Seed);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
+        for (var i = 0; i < options.Systems.Count; i++)
+            _systemPlaces.Add(options.Systems[i], i);
         _current = this;
     }
 
@@ -88,20 +91,39 @@ public sealed partial class World : IDisposable
 
     public string DeviceId => _deviceId ??= _deviceIdOverride ?? DeviceIdentity.Resolve(DataFolder);
 
-    /// <summary>A module's per-engine service, made on first use; input, fixed-step and frame systems join the loop.</summary>
+    /// <summary>
+    /// A module's per-engine service, made on first use. Input, fixed-step and frame systems join the
+    /// loop at their place in <see cref="EngineOptions.Systems"/>, so the order does not depend on who
+    /// asked first; a system without a place is refused.
+    /// </summary>
     public T Service<T>() where T : class, new()
     {
         if (_services.TryGetValue(typeof(T), out var existing))
             return (T)existing;
+        var isSystem = typeof(IFixedStepSystem).IsAssignableFrom(typeof(T)) || typeof(IFrameSystem).IsAssignableFrom(typeof(T)) ||
+                       typeof(IInputSystem).IsAssignableFrom(typeof(T));
+        if (isSystem && !_systemPlaces.ContainsKey(typeof(T)))
+            throw new InvalidOperationException($"{typeof(T).Name} runs in the loop but has no place in the engine's system order (EngineOptions.Systems).");
         var service = new T();
         _services[typeof(T)] = service;
         if (service is IFixedStepSystem f)
-            _fixedSystems.Add(f);
+            JoinInPlace(_fixedSystems, f);
         if (service is IFrameSystem fr)
-            _frameSystems.Add(fr);
+            JoinInPlace(_frameSystems, fr);
         if (service is IInputSystem input)
-            _inputSystems.Add(input);
+            JoinInPlace(_inputSystems, input);
         return service;
+    }
+
+    /// <summary>The systems the loop runs, in the order it runs them within a frame (input, fixed step, frame).</summary>
+    public IReadOnlyList<object> LoopSystems =>
+        _inputSystems.Cast<object>().Concat(_fixedSystems).Concat(_frameSystems).Distinct().ToList();
+
+    private void JoinInPlace<TSystem>(List<TSystem> systems, TSystem system) where TSystem : class
+    {
+        var place = _systemPlaces[system.GetType()];
+        var at = systems.FindIndex(s => _systemPlaces[s.GetType()] > place);
+        systems.Insert(at < 0 ? systems.Count : at, system);
     }
 
     public bool HasService<T>() where T : class => _services.ContainsKey(typeof(T));

@@ -10,7 +10,11 @@ public sealed class ComponentLifecycleTests
 {
     // a power-of-two fixed step keeps the accumulated time exact
     private static World NewEngine(TempFolder temp) =>
-        new(new EngineOptions { DataFolder = temp.Path, Seed = 1, FixedDeltaTime = 0.25f });
+        new(new EngineOptions
+        {
+            DataFolder = temp.Path, Seed = 1, FixedDeltaTime = 0.25f,
+            Systems = SystemOrder.With(typeof(InputProbe), typeof(LateJoiningInputProbe), typeof(FixedProbe), typeof(FrameProbe)),
+        });
 
     [Fact]
     public void A_new_component_wakes_at_once_and_starts_before_its_first_update_in_the_next_frame()
