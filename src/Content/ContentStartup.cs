@@ -9,6 +9,7 @@ using Corvanth.Content.Loot;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Content.Sounds;
 using Corvanth.Engine;
+using Corvanth.Game.Frame;
 
 namespace Corvanth.Content;
 
@@ -23,6 +24,7 @@ public static class ContentStartup
 
     public static void Register(World engine)
     {
+        GameLayers.Register();
         engine.Scenes.AddToBuild(LoadingScene.NAME, LoadingScene.Build);
         engine.Scenes.AddToBuild(GameScene.NAME, GameScene.Build);
         ConfigResources.Register(engine.Resources, ContentFolder);

@@ -6,6 +6,7 @@ using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Services.Sounds;
 using Corvanth.Game.Util;
@@ -33,13 +34,13 @@ public class TargetSearchBenchmarks
         var scene = _engine.Scenes.CreateScene("bench");
         var root = SceneObject.Create("Arena", scene);
         var floor = SceneObject.Create("Floor", root.Transform);
-        floor.Layer = LayerMask.GROUND;
+        floor.Layer = GameLayers.GROUND;
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.2f, 40f);
         floor.AddComponent<NavSurface>().Floors = [new Rect(-30f, -20f, 60f, 40f)];
         foreach (var x in new[] { -10f, 10f })
         {
             var wall = SceneObject.Create("Wall", root.Transform);
-            wall.Layer = LayerMask.WALL;
+            wall.Layer = GameLayers.WALL;
             wall.Transform.Position = new Vector3(x, 1.1f, 0f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2.2f, 24f);
         }

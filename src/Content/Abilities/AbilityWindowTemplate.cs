@@ -7,6 +7,7 @@ using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Abilities;
 
 namespace Corvanth.Content.Abilities;
@@ -45,8 +46,8 @@ public static class AbilityWindowTemplate
 
         var root = window.SceneObject;
         var aim = root.AddComponent<AbilityAim>();
-        aim._allowedMask = 1 << LayerMask.GROUND;
-        aim._forbiddenMask = (1 << LayerMask.WALL) | (1 << LayerMask.DOOR);
+        aim._allowedMask = 1 << GameLayers.GROUND;
+        aim._forbiddenMask = (1 << GameLayers.WALL) | (1 << GameLayers.DOOR);
         aim._allowedColor = Allowed;
         aim._forbiddenColor = Forbidden;
         aim._aimViewPrefab = Marker();
@@ -73,7 +74,7 @@ public static class AbilityWindowTemplate
     public static AbilityButton ButtonTemplate()
     {
         var root = SceneObject.CreateTemplate("AbilityButton");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var back = root.AddComponent<Image>();
         back.Color = ButtonBack;
@@ -133,7 +134,7 @@ public static class AbilityWindowTemplate
     private static DiscShape WorldDisc(string name, DiscType type, Color color, Transform? parent = null)
     {
         var obj = SceneObject.CreateTemplate(name, parent);
-        obj.Layer = LayerMask.UI_FX;
+        obj.Layer = GameLayers.UI_FX;
         var disc = obj.AddComponent<DiscShape>();
         disc.Type = type;
         disc.Color = color;

@@ -4,6 +4,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Abilities;
 
 namespace Corvanth.Content.Abilities;
@@ -142,7 +143,7 @@ public static class ThrownObjectTemplates
     private static ParticleEffect Effect(string name, ParticleSettings settings, Color flash, Color ring)
     {
         var obj = SceneObject.CreateTemplate(name);
-        obj.Layer = LayerMask.UI_FX;
+        obj.Layer = GameLayers.UI_FX;
         var effect = obj.AddComponent<ParticleEffect>();
         effect.Settings = settings;
         effect.StopAction = ParticleStopAction.Destroy;

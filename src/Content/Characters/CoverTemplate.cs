@@ -3,6 +3,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Characters;
@@ -29,7 +30,7 @@ public static class CoverTemplate
     private static SceneObject Build(string name, Vector2 footprint, float interactDistance, Color color)
     {
         var root = SceneObject.CreateTemplate(name);
-        root.Layer = LayerMask.COVER;
+        root.Layer = GameLayers.COVER;
         var cover = root.AddComponent<Cover>();
         cover._interactDistance = interactDistance;
 

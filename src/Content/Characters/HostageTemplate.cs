@@ -5,6 +5,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
@@ -20,7 +21,7 @@ public static class HostageTemplate
     public static SceneObject Build()
     {
         var root = SceneObject.CreateTemplate(NAME);
-        root.Layer = LayerMask.CHARACTER;
+        root.Layer = GameLayers.CHARACTER;
         root.AddComponent<LootSpawner>()._confPath = "@loot/spawns/hostage";
 
         var agent = root.AddComponent<NavAgent>();

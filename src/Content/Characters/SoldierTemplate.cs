@@ -5,6 +5,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
@@ -26,13 +27,13 @@ public static class SoldierTemplate
     public static readonly Color Boots = Color.FromHex(0x2F3237);
 
     /// <summary>What blocks a soldier's sight.</summary>
-    public static int SightObstacles => (1 << LayerMask.WALL) | (1 << LayerMask.DOOR) | (1 << LayerMask.OBSTACLE);
+    public static int SightObstacles => (1 << GameLayers.WALL) | (1 << GameLayers.DOOR) | (1 << GameLayers.OBSTACLE);
 
     public static SceneObject Build(SoldierTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
         var root = SceneObject.CreateTemplate(tuning.Name);
-        root.Layer = LayerMask.SOLDIER;
+        root.Layer = GameLayers.SOLDIER;
         // coins waiting on the ground are picked up by objects with this tag
         if (tuning.Team == TeamEnum.PLAYER)
             root.Tag = LootBase.PICKER_TAG;

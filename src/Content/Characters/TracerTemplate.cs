@@ -2,6 +2,7 @@ using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Characters;
@@ -21,7 +22,7 @@ public static class TracerTemplate
             if (_byColor.TryGetValue(color, out var existing))
                 return existing;
             var obj = SceneObject.CreateTemplate("Tracer");
-            obj.Layer = LayerMask.UI_FX;
+            obj.Layer = GameLayers.UI_FX;
             var line = obj.AddComponent<LineRenderer>();
             line.UseWorldSpace = true;
             line.StartWidth = WIDTH;

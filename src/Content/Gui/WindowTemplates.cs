@@ -3,6 +3,7 @@ using Corvanth.Engine.Animation;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Content.Gui;
@@ -51,7 +52,7 @@ public static class WindowTemplates
     public static TWindow Build<TWindow>(Action<TWindow>? build = null) where TWindow : Window, new()
     {
         var root = SceneObject.CreateTemplate(typeof(TWindow).Name);
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Stretch();
         var window = root.AddComponent<TWindow>();
         build?.Invoke(window);

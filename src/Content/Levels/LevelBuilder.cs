@@ -6,6 +6,7 @@ using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Tutorial;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Characters;
@@ -86,14 +87,14 @@ public static class LevelBuilder
         foreach (var block in map.WalkableBlocks())
         {
             var ground = AddSlab(geometry.Transform, "Ground", map.CellRect(block), -FLOOR_THICKNESS / 2f, FLOOR_THICKNESS, Palette.Floor, collide: true);
-            ground.Layer = LayerMask.GROUND;
+            ground.Layer = GameLayers.GROUND;
             ground.GetComponent<ShapeRenderer>()!.Enabled = false;
         }
 
         foreach (var block in map.WallBlocks())
         {
             var wall = AddSlab(geometry.Transform, "Wall", map.CellRect(block), WALL_HEIGHT / 2f, WALL_HEIGHT, Palette.Wall, collide: true);
-            wall.Layer = LayerMask.WALL;
+            wall.Layer = GameLayers.WALL;
         }
     }
 

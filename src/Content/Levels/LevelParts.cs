@@ -4,6 +4,7 @@ using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Coins;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Control;
@@ -48,7 +49,7 @@ public static class LevelParts
         var width = LevelMap.CELL_SIZE;
         var height = LevelBuilder.WALL_HEIGHT;
         var model = SceneObject.CreateTemplate("Model", obj.Transform);
-        model.Layer = LayerMask.DOOR;
+        model.Layer = GameLayers.DOOR;
         model.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
         model.Transform.LocalScale = new Vector3(width, height, DOOR_THICKNESS);
         Box(model, LevelPalette.Door);
@@ -155,7 +156,7 @@ public static class LevelParts
     private static SceneObject Interactable(Transform parent, string name, Vector3 position, float yaw, float radius)
     {
         var obj = SceneObject.CreateTemplate(name, parent);
-        obj.Layer = LayerMask.INTERACTABLE;
+        obj.Layer = GameLayers.INTERACTABLE;
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
         var zone = obj.AddComponent<SphereCollider>();

@@ -4,6 +4,7 @@ using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Interactables;
 
 namespace Corvanth.Content.Levels;
@@ -34,7 +35,7 @@ public static class TimerWindowTemplate
     public static InteractableTimer BuildWidget()
     {
         var root = SceneObject.CreateTemplate("InteractableTimer");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(WIDGET_SIZE, WIDGET_SIZE);
         var widget = root.AddComponent<InteractableTimer>();
 

@@ -1,6 +1,7 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Frame;
 
 namespace Corvanth.Content.SceneSetup;
 
@@ -10,7 +11,7 @@ internal static class UiBuilder
     public static SceneObject Element(string name, Transform parent, out RectTransform rect)
     {
         var obj = SceneObject.CreateTemplate(name, parent);
-        obj.Layer = Layers.UI;
+        obj.Layer = GameLayers.UI;
         rect = obj.AddComponent<RectTransform>();
         return obj;
     }
@@ -43,7 +44,7 @@ internal static class UiBuilder
     public static Canvas Canvas(string name, Scene? scene, int sortingOrder)
     {
         var obj = scene != null ? SceneObject.Create(name, scene) : SceneObject.CreateTemplate(name);
-        obj.Layer = Layers.UI;
+        obj.Layer = GameLayers.UI;
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(360f, 640f);

@@ -7,11 +7,28 @@ namespace Corvanth.Engine.Tests.Dynamics;
 /// <summary>Builds physics scenes: an engine with one scene, and objects carrying one shape each.</summary>
 internal static class PhysicsFixture
 {
+    // the layers of these scenes, named as a game would name its own
+    public const int GROUND = 8;
+    public const int SOLDIER = 9;
+    public const int WALL = 12;
+    public const int COVER = 13;
+    public const int DOOR = 14;
+
     public static World NewEngine()
     {
+        RegisterLayers();
         var engine = new World(new EngineOptions { Seed = 1 });
         engine.Scenes.CreateScene("t");
         return engine;
+    }
+
+    public static void RegisterLayers()
+    {
+        LayerMask.Register(GROUND, "Ground");
+        LayerMask.Register(SOLDIER, "Soldier");
+        LayerMask.Register(WALL, "Wall");
+        LayerMask.Register(COVER, "Cover");
+        LayerMask.Register(DOOR, "Door");
     }
 
     public static BoxCollider Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = LayerMask.DEFAULT, Transform? parent = null)
@@ -45,7 +62,7 @@ internal static class PhysicsFixture
 
     /// <summary>A static floor whose top face is at y = 0.</summary>
     public static BoxCollider Floor(float thickness = 0.2f) =>
-        Box("floor", new Vector3(0f, -thickness / 2f, 0f), new Vector3(40f, thickness, 40f), layer: LayerMask.GROUND);
+        Box("floor", new Vector3(0f, -thickness / 2f, 0f), new Vector3(40f, thickness, 40f), layer: GROUND);
 
     public static RigidBody Body<T>(T collider, float mass = 1f) where T : Collider
     {

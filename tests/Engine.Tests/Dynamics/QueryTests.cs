@@ -98,7 +98,7 @@ public sealed class QueryTests
         using var engine = NewEngine();
         var hidden = Box("hidden", new Vector3(0, 0, 2), Vector3.One, layer: LayerMask.IGNORE_RAYCAST);
         var zone = Box("zone", new Vector3(0, 0, 3), Vector3.One, trigger: true);
-        var wall = Box("wall", new Vector3(0, 0, 5), Vector3.One, layer: LayerMask.WALL);
+        var wall = Box("wall", new Vector3(0, 0, 5), Vector3.One, layer: WALL);
 
         Collider? First(int mask = LayerMask.DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) =>
             Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask, q) ? hit.Collider : null;
@@ -176,7 +176,7 @@ public sealed class QueryTests
         var ball = Sphere("ball", new Vector3(1.4f, 0, 0), 0.5f);
         var touching = Box("touching", new Vector3(0, 0, 1.5f), Vector3.One);
         var zone = Box("zone", Vector3.Zero, Vector3.One, trigger: true);
-        var square = Box("square", new Vector3(-1.2f, 1.2f, 0), Vector3.One, layer: LayerMask.SOLDIER);
+        var square = Box("square", new Vector3(-1.2f, 1.2f, 0), Vector3.One, layer: SOLDIER);
         // its bounds reach into the sphere's, the turned box itself stays 0.2 away
         Box("diamond", new Vector3(1.2f, 1.2f, 0), Vector3.One).Transform.Rotation = Mathf.Euler(0, 0, 45);
         Box("far", new Vector3(5, 0, 0), Vector3.One);
@@ -242,24 +242,35 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Layers_have_fixed_numbers_and_masks_are_built_from_their_names()
+    public void The_engine_names_its_own_layers_and_masks_are_built_from_registered_names()
     {
-        string[] names = ["Default", "Ground", "Soldier", "UI_FX", "UI", "Obstacle", "Wall", "Cover", "Door", "Interactable", "Character", "Ignore Raycast"];
-        var layers = names.Select(LayerMask.NameToLayer).ToArray();
-        Assert.All(layers, l => Assert.InRange(l, 0, 31));
-        Assert.Equal(names.Length, layers.Distinct().Count());
-        Assert.Equal(names, layers.Select(LayerMask.LayerToName));
-        Assert.Equal(LayerMask.GROUND, LayerMask.NameToLayer("Ground"));
+        RegisterLayers();
+        Assert.Equal((0, 2), (LayerMask.NameToLayer("Default"), LayerMask.NameToLayer("Ignore Raycast")));
+        string[] names = ["Ground", "Soldier", "Wall", "Cover", "Door"];
+        Assert.Equal(new[] { GROUND, SOLDIER, WALL, COVER, DOOR }, names.Select(LayerMask.NameToLayer));
+        Assert.Equal(names, names.Select(LayerMask.NameToLayer).Select(LayerMask.LayerToName));
+        // every start-up registers again
+        RegisterLayers();
 
-        Assert.Equal((1 << LayerMask.GROUND) | (1 << LayerMask.SOLDIER), LayerMask.GetMask("Ground", "Soldier"));
+        Assert.Equal((1 << GROUND) | (1 << SOLDIER), LayerMask.GetMask("Ground", "Soldier"));
         LayerMask mask = LayerMask.GetMask("Wall", "Cover");
-        Assert.True(mask.Contains(LayerMask.COVER));
-        Assert.False(mask.Contains(LayerMask.DOOR));
+        Assert.True(mask.Contains(COVER));
+        Assert.False(mask.Contains(DOOR));
         Assert.False(new LayerMask(LayerMask.DEFAULT_RAYCAST_LAYERS).Contains(LayerMask.IGNORE_RAYCAST));
 
         Assert.Equal(-1, LayerMask.NameToLayer("Walls"));
         Assert.Equal("", LayerMask.LayerToName(31));
         var error = Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Ground", "Walls"));
         Assert.Contains("\"Walls\"", error.Message);
+    }
+
+    [Fact]
+    public void A_layer_cannot_be_given_two_names_nor_a_name_two_layers()
+    {
+        RegisterLayers();
+        Assert.Contains("\"Ground\"", Assert.Throws<ArgumentException>(() => LayerMask.Register(GROUND, "Floor")).Message);
+        Assert.Contains("layer 9", Assert.Throws<ArgumentException>(() => LayerMask.Register(30, "Soldier")).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Register(32, "Sky"));
+        Assert.Equal("", LayerMask.LayerToName(30));
     }
 }

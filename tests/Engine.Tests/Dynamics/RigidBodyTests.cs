@@ -304,7 +304,7 @@ public sealed class RigidBodyTests
         grenade.Transform.Position = new Vector3(0, 0.1f, 0);
         engine.Run(1);
         Assert.Equal(["grenade.OnCollisionEnter(floor)", "floor.OnCollisionEnter(grenade)"], engine.Service<CallLog>().Take());
-        Assert.Equal(LayerMask.GROUND, grenade.GetComponent<ContactRecorder>()!.LastCollision!.SceneObject.Layer);
+        Assert.Equal(PhysicsFixture.GROUND, grenade.GetComponent<ContactRecorder>()!.LastCollision!.SceneObject.Layer);
         AssertNear(new Vector3(0, 0.1f, 0), grenade.Transform.Position);
     }
 

@@ -5,6 +5,7 @@ using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Tutorial;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Control;
@@ -95,7 +96,7 @@ public static class PlayWindows
     public static HealthBar HealthBarTemplate()
     {
         var root = SceneObject.CreateTemplate("HealthBar");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH, BAR_HEIGHT));
         var bar = root.AddComponent<HealthBar>();
 

@@ -7,6 +7,7 @@ using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Cameras;
 
 namespace Corvanth.Game.Gui.Coins;
@@ -157,7 +158,7 @@ public class LootBase : Component
 
     /// <summary>The ground below a point, or the point itself when there is none.</summary>
     public Vector3 GetGroundPosition(Vector3 position) =>
-        Physics.Raycast(position + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << LayerMask.GROUND)
+        Physics.Raycast(position + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << GameLayers.GROUND)
             ? hit.Point
             : position;
 

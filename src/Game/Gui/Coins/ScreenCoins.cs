@@ -43,8 +43,8 @@ public sealed class ScreenCoins : Component
         {
             var coin = Assets<LootCoin>.Create(template);
             coin.Transform.SetParent(camera.Transform, worldPositionStays: false);
-            coin.SceneObject.Layer = LayerMask.UI_FX;
-            coin.Transform.SetChildLayers(LayerMask.UI_FX);
+            coin.SceneObject.Layer = GameLayers.UI_FX;
+            coin.Transform.SetChildLayers(GameLayers.UI_FX);
             coin.Init(MoveTarget.COUNTER, doJump: false, onGround: false, delay: 0f, autoMove: false, coinAmount: 0);
             coin.Transform.LocalPosition = new Vector3(0f, 0f, DEPTH);
             coin.Transform.LocalScale = Vector3.One;

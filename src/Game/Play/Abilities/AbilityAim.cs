@@ -5,6 +5,7 @@ using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Records.Conf;
 
@@ -29,9 +30,9 @@ public sealed partial class AbilityAim : Component
     public static readonly Vector2 ZoneCenterViewport = new(0.5f, 0f);
     public static readonly Vector2 ZoneEdgeViewport = new(0.5f, 0.7f);
 
-    internal LayerMask _allowedMask = 1 << LayerMask.GROUND;
+    internal LayerMask _allowedMask = 1 << GameLayers.GROUND;
     internal Color _allowedColor = Color.White;
-    internal LayerMask _forbiddenMask = 1 << LayerMask.WALL;
+    internal LayerMask _forbiddenMask = 1 << GameLayers.WALL;
     internal Color _forbiddenColor = Color.Red;
     internal DiscShape? _aimViewPrefab;
     internal DiscShape? _aimRadiusPrefab;

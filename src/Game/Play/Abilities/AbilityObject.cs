@@ -24,8 +24,8 @@ public abstract class AbilityObject : Component
     /// <summary>A throw that fell this low found no ground.</summary>
     public const float LOST_HEIGHT = -10f;
 
-    public static readonly int GroundLayer = LayerMask.NameToLayer("Ground");
-    public static readonly int SoldierMask = LayerMask.GetMask("Soldier");
+    public const int GROUND_LAYER = GameLayers.GROUND;
+    public const int SOLDIER_MASK = 1 << GameLayers.SOLDIER;
 
     [NonSerialized] private Collider?[] _colliders = [];
     [NonSerialized] private bool _acted;
@@ -60,7 +60,7 @@ public abstract class AbilityObject : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_acted || collision.Collider.SceneObject.Layer != GroundLayer)
+        if (_acted || collision.Collider.SceneObject.Layer != GROUND_LAYER)
             return;
         Explode();
     }
@@ -83,7 +83,7 @@ public abstract class AbilityObject : Component
         if (_colliders.Length == 0)
             _colliders = new Collider?[COLLIDERS_BUFFER_SIZE];
         Array.Clear(_colliders);
-        Physics.OverlapSphereNonAlloc(Transform.Position, Radius, _colliders!, SoldierMask, QueryTriggerInteraction.Ignore);
+        Physics.OverlapSphereNonAlloc(Transform.Position, Radius, _colliders!, SOLDIER_MASK, QueryTriggerInteraction.Ignore);
         OnCollisionAction(_colliders);
     }
 

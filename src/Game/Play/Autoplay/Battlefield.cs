@@ -1,5 +1,6 @@
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Play.Interactables;
@@ -26,7 +27,7 @@ public sealed class Battlefield
     private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
     private readonly List<Vector3> _spots = new();
     private int _graphVersion = -1;
-    private int _sightMask = (1 << LayerMask.WALL) | (1 << LayerMask.DOOR) | (1 << LayerMask.OBSTACLE);
+    private int _sightMask = (1 << GameLayers.WALL) | (1 << GameLayers.DOOR) | (1 << GameLayers.OBSTACLE);
 
     public Battlefield(Level level)
     {
@@ -106,7 +107,7 @@ public sealed class Battlefield
         var distance = v.Length();
         if (distance > 0f)
         {
-            var count = Physics.RaycastNonAlloc((start with { Y = FIRE_HEIGHT }), v / distance, _hits, distance, 1 << LayerMask.COVER, QueryTriggerInteraction.Ignore);
+            var count = Physics.RaycastNonAlloc((start with { Y = FIRE_HEIGHT }), v / distance, _hits, distance, 1 << GameLayers.COVER, QueryTriggerInteraction.Ignore);
             for (var i = 0; i < count && clear; i++)
             {
                 if (_hits[i].Collider.SceneObject.GetComponent<Cover>() is { } cover && cover != own)

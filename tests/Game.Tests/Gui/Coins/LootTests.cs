@@ -190,7 +190,7 @@ public sealed class LootTests
         var made = counter.ScreenCoins!.Coins.ToArray();
         var coins = made.Length;
         Assert.All(made, c => Assert.Same(CameraManager.Main.Transform, c.Transform.Parent));
-        Assert.All(made, c => Assert.Equal(LayerMask.UI_FX, c.SceneObject.Layer));
+        Assert.All(made, c => Assert.Equal(GameLayers.UI_FX, c.SceneObject.Layer));
         Assert.All(made, c => Assert.Equal(0, c.CoinAmount));
 
         var moving = new bool[coins];

@@ -3,6 +3,7 @@ using Corvanth.Content.Levels;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Platform;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Cameras;
 
@@ -177,7 +178,7 @@ public sealed class AbilityAimTests
         Assert.InRange(onEdge.X, wall.X - 1f, wall.X + 1f);
         Assert.InRange(onEdge.Z, wall.Z - 1f, wall.Z + 1f);
         var fingerRay = CameraManager.Main.ScreenPointToRay(ToScreen(finger));
-        Assert.False(Physics.Raycast(fingerRay, float.PositiveInfinity, 1 << LayerMask.WALL));
+        Assert.False(Physics.Raycast(fingerRay, float.PositiveInfinity, 1 << GameLayers.WALL));
 
         thumb.DragTo(finger);
         Assert.False(aim.CanThrow);

@@ -6,6 +6,7 @@ using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Services.Sounds;
@@ -32,7 +33,7 @@ public sealed class Arena : IDisposable
         Sound.Init();
 
         var floor = SceneObject.Create("Floor", Root.Transform);
-        floor.Layer = LayerMask.GROUND;
+        floor.Layer = GameLayers.GROUND;
         var box = floor.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.1f, 0f);
         box.Size = new Vector3(HALF_SIZE * 2f, 0.2f, HALF_SIZE * 2f);
@@ -78,7 +79,7 @@ public sealed class Arena : IDisposable
     public SceneObject Wall(Vector3 center, Vector3 size)
     {
         var obj = SceneObject.Create("Wall", Root.Transform);
-        obj.Layer = LayerMask.WALL;
+        obj.Layer = GameLayers.WALL;
         obj.Transform.Position = center + new Vector3(0f, size.Y / 2f, 0f);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
