@@ -3,26 +3,44 @@ using Raylib_cs;
 
 namespace Corvanth.Desktop;
 
-/// <summary>Mouse and keyboard into the engine's input: the left button is the finger.</summary>
-internal static class DesktopInput
+/// <summary>Window input into engine input: the left button is the finger. A pure mapping, so it is tested without a window.</summary>
+public static class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
-    /// <summary>Reports this frame's mouse and keys; without <paramref name="pointer"/> the mouse is left alone (another finger, the autoplayer's, is on the screen).</summary>
-    public static void Feed(InputState input, bool pointer = true)
+    /// <summary>The raylib keys the window samples each frame.</summary>
+    public static IEnumerable<KeyboardKey> WindowKeys => _keys.Select(k => k.Raylib).Append(KeyboardKey.LeftAlt).Append(KeyboardKey.RightAlt);
+
+    /// <summary>The engine keys a frame reports, held or not.</summary>
+    public static IEnumerable<Key> EngineKeys => _keys.Select(k => k.Key);
+
+    /// <summary>This frame's window input as the engine sees it; <paramref name="before"/> is the previous frame's, for keys that went down.</summary>
+    public static EngineInput Map(RawInput now, RawInput? before = null)
     {
-        if (pointer)
-        {
-            var mouse = Raylib.GetMousePosition();
-            // raylib counts pixels from the top, the engine from the bottom
-            var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-            input.MovePointer(position);
-            input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
-        input.Scroll(Raylib.GetMouseWheelMove());
+        var scale = now.DpiScale > 0f && float.IsFinite(now.DpiScale) ? now.DpiScale : 1f;
+        // raylib counts window units from the top, the engine drawn pixels from the bottom
+        var pointer = new Vector2(now.Mouse.X, now.WindowHeight - now.Mouse.Y) * scale;
+        var keys = new HashSet<Key>();
         foreach (var (key, rl) in _keys)
-            input.SetKey(key, Raylib.IsKeyDown(rl));
+        {
+            if (now.Keys.Contains(rl))
+                keys.Add(key);
+        }
+        return new EngineInput
+        {
+            ScreenWidth = Math.Max(1, (int)MathF.Round(now.WindowWidth * scale)),
+            ScreenHeight = Math.Max(1, (int)MathF.Round(now.WindowHeight * scale)),
+            Pointer = pointer,
+            PointerPressed = now.LeftButton,
+            Scroll = now.Wheel,
+            Keys = keys,
+            ToggleFullscreen = WentDown(KeyboardKey.F11, now, before) ||
+                               (WentDown(KeyboardKey.Enter, now, before) && (now.Keys.Contains(KeyboardKey.LeftAlt) || now.Keys.Contains(KeyboardKey.RightAlt))),
+        };
     }
+
+    private static bool WentDown(KeyboardKey key, RawInput now, RawInput? before) =>
+        now.Keys.Contains(key) && before?.Keys.Contains(key) != true;
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

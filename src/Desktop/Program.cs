@@ -1,3 +1,4 @@
+using Corvanth.Desktop.Hosting;
 using Corvanth.Engine.Platform;
 
 namespace Corvanth.Desktop;
@@ -14,34 +15,29 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            return DesktopOptions.EXIT_BAD_OPTIONS;
+            return ExitCodes.BAD_OPTIONS;
         }
         if (options.Help)
         {
             Console.Write(DesktopOptions.HelpText());
-            return 0;
+            return ExitCodes.OK;
         }
         if (options.PrintDeviceId)
         {
-            var folder = DataFolder.Resolve(options.DataDir);
-            Console.WriteLine(DeviceIdentity.Resolve(folder));
-            return 0;
-        }
-        if (!options.Headless && !WindowRunner.HasDisplay())
-        {
-            Console.Error.WriteLine("Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.");
-            return 3;
+            try
+            {
+                Console.WriteLine(DeviceIdentity.Resolve(DataFolderLock.Prepare(options.DataDir)));
+                return ExitCodes.OK;
+            }
+            catch (UnusableDataFolderException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return e.ExitCode;
+            }
         }
 
         ConsoleLog.Install();
-        using var host = new GameHost(options);
-        var code = options.Headless ? HeadlessRunner.Run(host) : WindowRunner.Run(host);
-        // the game stopped itself (start-up failed): its one line, and its exit code
-        if (host.World.ExitCode != 0)
-        {
-            Console.Error.WriteLine(host.World.ExitMessage ?? "Corvanth stopped.");
-            return host.World.ExitCode;
-        }
-        return code;
+        using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options);
+        return host.Run();
     }
 }

@@ -1,0 +1,279 @@
+using System.Threading;
+using Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Services.Languages;
+
+namespace Corvanth.Desktop.Hosting;
+
+/// <summary>
+/// The game on a machine. This type owns the frame loop and every seam between the engine and the
+/// machine: the clock (each frame's real time), input, the screen's size, the sound device, the web page
+/// opener, going to the background and back, quitting (a closed window, the game's own quit or failure,
+/// the frame limit, SIGTERM/SIGHUP/SIGINT) and an error nobody caught. A platform supplies only what
+/// differs: <see cref="Open"/>, <see cref="Poll"/>, <see cref="Present"/>, <see cref="Close"/>, and
+/// optionally a sound device and a web page opener.
+/// <para>
+/// A run: the data folder is made ready and locked; the platform opens; the world is assembled (content
+/// registered, the loading scene loaded); then each frame the platform is polled, the screen size,
+/// background state and input go to the engine, the engine steps once and the platform presents. When
+/// the loop ends the game's quit path runs once (it saves), then the platform closes and the folder is
+/// released. An uncaught error runs the quit path too, once, before the process ends.
+/// </para>
+/// </summary>
+public abstract class Host : IDisposable
+{
+    // a stalled frame (window dragged, machine busy) must not turn into a jump of the game
+    public const float MAX_FRAME_TIME = 0.1f;
+
+    private DataFolderLock? _lock;
+    private QuitSignals? _signals;
+    private World? _world;
+    private bool _opened;
+    private bool _inBackground;
+    private int _quitRun;
+
+    protected Host(DesktopOptions options) => Options = options;
+
+    public DesktopOptions Options { get; }
+
+    public World World => _world ?? throw new InvalidOperationException("The host has not started.");
+
+    /// <summary>The score of the levels played, with --autoplay or --levels.</summary>
+    public LevelRecorder? Recorder { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Set by a platform whose own work failed (a screenshot not written); the exit code unless the game failed.</summary>
+    protected int PlatformExitCode { get; set; }
+
+    /// <summary>Runs the game to its end and returns the process's exit code; a failure prints its one line.</summary>
+    public int Run()
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        try
+        {
+            if (Start() is { } failure)
+            {
+                Say(failure);
+                return ExitCodes.NO_DISPLAY;
+            }
+            while (RunFrame())
+            {
+            }
+            return Finish();
+        }
+        catch (UnusableDataFolderException e)
+        {
+            Say(e.Message);
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Say("Corvanth stopped on an unexpected error: " + e);
+            RunQuitPathOnce();
+            return ExitCodes.CRASHED;
+        }
+        finally
+        {
+            Dispose();
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        }
+    }
+
+    /// <summary>
+    /// Takes the data folder, opens the platform and assembles the world. Returns null, or the line that
+    /// says why the platform did not open; throws <see cref="UnusableDataFolderException"/>.
+    /// </summary>
+    public string? Start()
+    {
+        // first, so that a signal during start-up still ends in an orderly quit
+        _signals = new QuitSignals();
+        _lock = DataFolderLock.Take(Options.DataDir);
+        if (Open() is { } failure)
+            return failure;
+        _opened = true;
+        _world = new World(new EngineOptions
+        {
+            DataFolder = _lock.Folder,
+            Seed = Options.Seed ?? ClockSeed(),
+            FixedDeltaTime = 1f / 50f,
+            ScreenWidth = Options.Width,
+            ScreenHeight = Options.Height,
+        });
+        _world.UrlOpener = OpenUrl;
+        LaunchOptions.Use(_world, Options.LevelFile, Options.AutoplayStyle);
+        if (Options.TimeUrl != null)
+            _world.Service<TimeServer>().Url = new Uri(Options.TimeUrl);
+        // the same key the settings screen writes, so the choice is kept
+        if (Options.Language != null)
+            _world.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, Options.Language);
+        // silent when no device opens; the engine's silent device stays
+        if (CreateAudioDevice() is { } device)
+            _world.Service<AudioSystem>().Install(device);
+        ContentStartup.Register(_world);
+        _world.Scenes.LoadScene(LoadingScene.NAME);
+        if (Options.LogGui)
+            SceneObject.DontDestroyOnLoad(LogGUI.Attach());
+        AttachRecorder();
+        Started();
+        return null;
+    }
+
+    /// <summary>One frame; false once the loop is over (nothing was run then).</summary>
+    public bool RunFrame()
+    {
+        if (QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit))
+            return false;
+        var frame = Poll();
+        if (frame.CloseRequested)
+            return false;
+        World.Screen.Set(frame.ScreenWidth, frame.ScreenHeight);
+        SetBackground(frame.InBackground);
+        frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
+        World.Step(Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
+        Frames++;
+        Present(last: Options.Frames == Frames);
+        return true;
+    }
+
+    /// <summary>Ends the run the orderly way: the game's quit path (it saves), then the exit code and its line.</summary>
+    public int Finish()
+    {
+        RunQuitPathOnce();
+        // the game stopped itself (start-up failed): its one line, and its exit code
+        if (World.ExitCode != 0)
+        {
+            Say(World.ExitMessage ?? "Corvanth stopped.");
+            return World.ExitCode;
+        }
+        if (QuitSignal != 0)
+        {
+            Say($"Corvanth quit on signal {QuitSignal}.");
+            return ExitCodes.Signalled(QuitSignal);
+        }
+        return PlatformExitCode;
+    }
+
+    /// <summary>The number of the signal that asked to quit, or 0.</summary>
+    public int QuitSignal => _signals?.Received ?? 0;
+
+    public void Dispose()
+    {
+        if (_opened)
+        {
+            _opened = false;
+            if (_world != null && _world.HasService<AudioSystem>())
+                _world.Service<AudioSystem>().Shutdown();
+            Close();
+        }
+        _world?.Dispose();
+        _signals?.Dispose();
+        _lock?.Dispose();
+        _world = null;
+        _signals = null;
+        _lock = null;
+        GC.SuppressFinalize(this);
+    }
+
+    // ---- what a platform supplies ----
+
+    /// <summary>Opens the platform (a window); null, or the one line saying why it could not.</summary>
+    protected abstract string? Open();
+
+    /// <summary>The world is assembled: a platform may apply what it keeps in the preferences.</summary>
+    protected virtual void Started()
+    {
+    }
+
+    /// <summary>The frame's time, screen, background state, close request and input.</summary>
+    protected abstract PlatformFrame Poll();
+
+    /// <summary>Shows the frame just stepped; <paramref name="last"/> for the last of --frames.</summary>
+    protected abstract void Present(bool last);
+
+    /// <summary>Closes the platform after the quit path has run.</summary>
+    protected abstract void Close();
+
+    /// <summary>The sound device, or null to stay silent.</summary>
+    protected virtual IAudioDevice? CreateAudioDevice() => null;
+
+    /// <summary>Opens a web page; false when it could not.</summary>
+    protected abstract bool OpenUrl(string url);
+
+    /// <summary>One line to the player's terminal; a terminal that is gone (after SIGHUP) must not stop the quit.</summary>
+    protected static void Say(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void AttachRecorder()
+    {
+        if (!Options.Autoplay && Options.Levels == null)
+            return;
+        var recorder = Options.Autoplay ? AutoPlayer.Attach().Recorder : LevelRecorder.Attach();
+        Recorder = recorder;
+        recorder.OnLevelFinished += record =>
+        {
+            try
+            {
+                Console.Out.WriteLine(record.ToLine());
+            }
+            catch (IOException)
+            {
+            }
+        };
+        recorder.OnLevelClosed += _ =>
+        {
+            // the last level's result has been dealt with (its coins paid): leave as a closed window would
+            if (Options.Levels is { } levels && recorder.Closed >= levels)
+                Application.Quit();
+        };
+    }
+
+    private void SetBackground(bool background)
+    {
+        if (background == _inBackground)
+            return;
+        _inBackground = background;
+        World.Focus(!background);
+        World.Pause(background);
+    }
+
+    /// <summary>The game's quit path, at most once whatever ends the run (a quit, an error, both).</summary>
+    private void RunQuitPathOnce()
+    {
+        if (_world == null || Interlocked.Exchange(ref _quitRun, 1) != 0)
+            return;
+        try
+        {
+            _world.Quit();
+        }
+        catch (Exception e)
+        {
+            Say("Corvanth could not save while stopping: " + e.Message);
+        }
+    }
+
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        // an error on another thread: the process ends after this handler, so save now, once
+        Say("Corvanth stopped on an unexpected error: " + e.ExceptionObject);
+        RunQuitPathOnce();
+        Environment.Exit(ExitCodes.CRASHED);
+    }
+
+    private static int ClockSeed() => (int)(SystemClock.UtcNow.Ticks & 0x7FFFFFFF);
+}

@@ -1,0 +1,178 @@
+using Corvanth.Desktop.Audio;
+using Corvanth.Desktop.Rendering;
+using Corvanth.Engine.Audio;
+using Corvanth.Engine.UserInterface;
+using Image = Raylib_cs.Image;
+using Raylib_cs;
+
+namespace Corvanth.Desktop.Hosting;
+
+/// <summary>
+/// The game in a native window at 60 frames per second: real mouse and keys, the scene and the canvases
+/// drawn, sound through the machine's device. Losing focus or minimising sends the game to the
+/// background. Escape is a key like any other (the game goes back with it); F11 and Alt+Enter toggle
+/// fullscreen, remembered in the preferences.
+/// </summary>
+public sealed class WindowHost : Host
+{
+    public const string TITLE = "Corvanth";
+    public const int TARGET_FPS = 60;
+    public const string FULLSCREEN_PREFERENCE = "window_fullscreen";
+
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private RawInput? _lastInput;
+    private bool _everFocused;
+
+    public WindowHost(DesktopOptions options)
+        : base(options)
+    {
+    }
+
+    /// <summary>Replaces the real mouse and keys (tests send a press where they saw a button drawn).</summary>
+    public Func<RawInput>? InputSource { get; set; }
+
+    /// <summary>Read every drawn frame back into <see cref="LastFrame"/> (tests check its pixels).</summary>
+    public bool CaptureFrames { get; set; }
+
+    public ScreenImage? LastFrame { get; private set; }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public static bool HasDisplay() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    protected override string? Open()
+    {
+        if (!HasDisplay())
+            return "Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.";
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Options.Width, Options.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+            return "Corvanth could not open its window: is the display working? Under Xvfb run it with xvfb-run -a.";
+        // raylib quits on Escape unless told otherwise; here Escape means back, never out of the game
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TARGET_FPS);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer();
+        return null;
+    }
+
+    protected override void Started()
+    {
+        if (World.Preferences.GetInt(FULLSCREEN_PREFERENCE) == 1 && !IsFullscreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    protected override IAudioDevice CreateAudioDevice() => new RaylibAudioDevice();
+
+    protected override bool OpenUrl(string url) => WebPageOpener.Open(url);
+
+    protected override PlatformFrame Poll()
+    {
+        var raw = InputSource?.Invoke() ?? SampleInput();
+        var input = DesktopInput.Map(raw, _lastInput);
+        _lastInput = raw;
+        if (input.ToggleFullscreen)
+            ToggleFullscreen();
+
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        // a window that never had focus (a display without a window manager) is not in the background
+        var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        var dt = Frames == 0 ? 1f / TARGET_FPS : Raylib.GetFrameTime();
+        return new PlatformFrame(dt, input.ScreenWidth, input.ScreenHeight, background, Raylib.WindowShouldClose(), input);
+    }
+
+    protected override void Present(bool last)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(_scene!.Background.ToRl());
+        _scene.Draw();
+        _ui!.Draw();
+        _scene.DrawPreviews();
+        if (World.HasService<DebugOverlay>())
+            _ui.DrawDebug(World.Service<DebugOverlay>());
+        var screenshot = last ? Options.Screenshot : null;
+        if (CaptureFrames || screenshot != null)
+        {
+            // what was drawn since the 3D pass still waits in raylib's batch: the UI would be missing
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            if (CaptureFrames)
+                LastFrame = ReadBack(image);
+            if (screenshot != null && !SaveScreenshot(image, screenshot))
+                PlatformExitCode = ExitCodes.SCREENSHOT_FAILED;
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+
+    protected override void Close()
+    {
+        // graphics resources go while the window's context still exists
+        _ui?.Dispose();
+        _scene?.Dispose();
+        _ui = null;
+        _scene = null;
+        Raylib.CloseWindow();
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        World.Preferences.SetInt(FULLSCREEN_PREFERENCE, IsFullscreen ? 1 : 0);
+    }
+
+    private static RawInput SampleInput()
+    {
+        var keys = new HashSet<KeyboardKey>();
+        foreach (var key in DesktopInput.WindowKeys)
+        {
+            // a tap shorter than a frame is pressed but no longer down
+            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key))
+                keys.Add(key);
+        }
+        var width = Raylib.GetScreenWidth();
+        return new RawInput
+        {
+            Mouse = Raylib.GetMousePosition(),
+            LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
+            Keys = keys,
+            WindowWidth = width,
+            WindowHeight = Raylib.GetScreenHeight(),
+            DpiScale = width > 0 ? Raylib.GetRenderWidth() / (float)width : 1f,
+        };
+    }
+
+    private static ScreenImage ReadBack(Image image)
+    {
+        var rgba = new byte[image.Width * image.Height * 4];
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                var i = (y * image.Width + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, c.A);
+            }
+        }
+        return new ScreenImage(image.Width, image.Height, rgba);
+    }
+
+    private static bool SaveScreenshot(Image image, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var ok = Raylib.ExportImage(image, full);
+        if (!ok)
+            Say($"The screenshot could not be written to {full}.");
+        return ok;
+    }
+}
