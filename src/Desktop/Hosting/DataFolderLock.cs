@@ -38,6 +38,13 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Unusable(folder, "it cannot be made there (" + Reason(e) + ")");
+        }
+        try
+        {
             // a folder that lists but takes no new file (read-only, full) would lose every save
             using (new FileStream(Path.Combine(folder, FILE_NAME + ".probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
@@ -45,7 +52,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Unusable(folder, Reason(e));
+            throw Unusable(folder, e is UnauthorizedAccessException ? "it is read-only for this user" : "it takes no new file (" + e.Message.TrimEnd('.') + ")");
         }
         return folder;
     }
@@ -78,7 +85,7 @@ public sealed class DataFolderLock : IDisposable
     private static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "permission denied",
-        FileNotFoundException or DirectoryNotFoundException => "it cannot be made there",
+        FileNotFoundException or DirectoryNotFoundException => "no such folder",
         _ => e.Message.TrimEnd('.'),
     };
 }
