@@ -118,6 +118,9 @@ public sealed class WindowHost : Host
         _scene?.Dispose();
         _ui = null;
         _scene = null;
+        // raylib keeps its window flags past the window: the next window must start from the preference
+        if (IsFullscreen)
+            Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
     }
 
