@@ -2,6 +2,7 @@ using Corvanth.Desktop.Hosting;
 using Corvanth.Engine;
 using Corvanth.Engine.Audio;
 using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Platform;
 using Corvanth.Engine.Tweening;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Tests.Shared;
@@ -22,7 +23,11 @@ public sealed class HostTests : IDisposable
     public void An_error_nobody_catches_saves_the_won_levels_once_and_ends_with_a_non_zero_code()
     {
         // the platform breaks (a renderer, a driver) after two levels are won
-        using var failing = new FailingHost(Options() with { Autoplay = true }, host => host.Recorder!.Finished.Count(r => r.Result.ToString() == "WIN") >= 2);
+        using var failing = new ScriptedHost(Options() with { Autoplay = true }, host =>
+        {
+            if (host.Recorder!.Finished.Count(r => r.Result.ToString() == "WIN") >= 2)
+                throw new InvalidOperationException("The drawing failed.");
+        });
         var code = failing.Run();
 
         Assert.Equal(ExitCodes.CRASHED, code);
@@ -58,10 +63,35 @@ public sealed class HostTests : IDisposable
         Assert.Superset(new HashSet<Type> { typeof(EventSystem), typeof(PhysicsWorld), typeof(TweenRunner), typeof(AudioSystem) }, headless.ToHashSet());
     }
 
+    [Fact]
+    public void A_game_that_fails_stops_the_host_with_its_line_and_its_exit_code()
+    {
+        using var host = new ScriptedHost(Options(), h =>
+        {
+            if (h.Frames == 30)
+                Application.Fail("The bundle at /x/packed_bundle is broken.", 9);
+        });
+        var err = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = host.Run();
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+
+        Assert.Equal((9, 30), (code, host.Frames));
+        Assert.Equal("The bundle at /x/packed_bundle is broken.", err.ToString().Trim());
+    }
+
     private DesktopOptions Options() => new() { DataDir = _data.Path, Seed = SEED };
 
-    /// <summary>A headless platform whose presenting throws once <paramref name="failWhen"/> holds.</summary>
-    private sealed class FailingHost(DesktopOptions options, Func<Host, bool> failWhen) : Host(options)
+    /// <summary>A headless platform that does what the test says after each frame.</summary>
+    private sealed class ScriptedHost(DesktopOptions options, Action<Host> afterFrame) : Host(options)
     {
         public bool QuitPathRanBeforeClose { get; private set; }
 
@@ -69,11 +99,7 @@ public sealed class HostTests : IDisposable
 
         protected override PlatformFrame Poll() => new(HeadlessHost.STEP, Options.Width, Options.Height, false, false, null);
 
-        protected override void Present(bool last)
-        {
-            if (failWhen(this))
-                throw new InvalidOperationException("The drawing failed.");
-        }
+        protected override void Present(bool last) => afterFrame(this);
 
         protected override void Close() => QuitPathRanBeforeClose = World.IsQuitting;
 

@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     public void The_window_draws_frames_and_writes_a_screenshot_that_is_not_one_colour()
     {
         var shot = Path.Combine(_data, "shot.png");
-        var (code, _, err) = GameProcess.Run(new[] { "--frames", "90", "--screenshot", shot, "--data-dir", _data });
+        var (code, _, err) = GameProcess.Run(new[] { "--frames", "90", "--screenshot", shot, "--seed", "3", "--data-dir", _data });
 
         Assert.True(code == 0, err);
         var png = File.ReadAllBytes(shot);
@@ -29,9 +29,9 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_frames_play_twice_and_leave_one_save_the_second_run_loads()
     {
-        var first = GameProcess.Run(new[] { "--headless", "--frames", "60", "--data-dir", _data });
+        var first = GameProcess.Run(new[] { "--headless", "--frames", "60", "--seed", "3", "--data-dir", _data });
         Assert.True(first.ExitCode == 0, first.Err);
-        var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--data-dir", _data });
+        var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--seed", "3", "--data-dir", _data });
         Assert.True(second.ExitCode == 0, second.Err);
 
         var saves = Directory.GetFiles(_data, "game*");
@@ -44,7 +44,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_fails()
     {
-        var (code, _, err) = GameProcess.Run(new[] { "--frames", "1", "--data-dir", _data },
+        var (code, _, err) = GameProcess.Run(new[] { "--frames", "1", "--seed", "3", "--data-dir", _data },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.NotEqual(0, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -64,7 +64,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_autoplay_plays_the_levels_asked_for_with_a_line_each_and_the_next_run_goes_on_from_the_saved_progress()
     {
-        var first = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--data-dir", _data });
+        var first = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--data-dir", _data });
         Assert.True(first.ExitCode == 0, first.Err);
         var lines = LevelLines(first.Out);
         Assert.Equal(2, lines.Count);
@@ -74,7 +74,7 @@ public sealed class ProgramTests : IDisposable
         Assert.All(lines, line => Assert.Contains(" result=WIN ", line));
 
         // quitting saved the progress: the next run takes up the third level
-        var second = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "1", "--data-dir", _data });
+        var second = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", _data });
         Assert.True(second.ExitCode == 0, second.Err);
         Assert.StartsWith("level=3 ", Assert.Single(LevelLines(second.Out)));
     }
