@@ -18,6 +18,9 @@ public sealed class DrawingTests : IDisposable
     // a pixel this close to a shade of the expected colour shows it (lighting, edges and rounding aside)
     private const float SAME_HUE = 0.12f;
 
+    // about where a soldier's head is, as built
+    private const float HEAD_HEIGHT = 1.75f;
+
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
@@ -96,7 +99,7 @@ public sealed class DrawingTests : IDisposable
             .Where(r => r.IsActiveAndEnabled)
             .SelectMany(r => r.UseGradient ? new[] { r.Color, r.GradientEnd } : new[] { r.Color })
             .ToList();
-        var head = WindowRun.Project(soldier.GetPosition() + Vector3.UnitY * SoldierTemplateHeight, after)!.Value;
+        var head = WindowRun.Project(soldier.GetPosition() + Vector3.UnitY * HEAD_HEIGHT, after)!.Value;
         var anchor = WindowRun.Project(soldier.GetPosition() + Vector3.UnitY * HealthBar.HEIGHT_OFFSET, after)!.Value;
         Assert.True(anchor.Y < head.Y, "the bar's place is not above the head");
 
@@ -146,9 +149,6 @@ public sealed class DrawingTests : IDisposable
 
         Assert.True(WindowRun.Game.Level is { IsPlaying: true }, "the press did not start the level");
     }
-
-    // the soldier's head height, as built
-    private const float SoldierTemplateHeight = 1.75f;
 
     /// <summary>The camera sees the point: nothing solid between them but the soldier itself.</summary>
     private static bool InSight(Component target, Vector3 point)

@@ -1,4 +1,3 @@
-using Corvanth.Desktop.Hosting;
 using Corvanth.Engine.Controls;
 using Corvanth.Tests.Shared;
 

@@ -1,5 +1,4 @@
 using Corvanth.Desktop.Hosting;
-using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;

@@ -1,7 +1,6 @@
 using Corvanth.Content.Gui;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
-using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;

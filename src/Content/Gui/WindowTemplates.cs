@@ -1,4 +1,3 @@
-using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;

@@ -2,8 +2,8 @@ using Corvanth.Desktop.Audio;
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine.Audio;
 using Corvanth.Engine.UserInterface;
-using Image = Raylib_cs.Image;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Corvanth.Desktop.Hosting;
 

@@ -12,7 +12,9 @@ public sealed class ComponentLifecycleTests
     private static World NewEngine(TempFolder temp) =>
         new(new EngineOptions
         {
-            DataFolder = temp.Path, Seed = 1, FixedDeltaTime = 0.25f,
+            DataFolder = temp.Path,
+            Seed = 1,
+            FixedDeltaTime = 0.25f,
             Systems = SystemOrder.With(typeof(InputProbe), typeof(LateJoiningInputProbe), typeof(FixedProbe), typeof(FrameProbe)),
         });
 

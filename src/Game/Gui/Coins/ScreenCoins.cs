@@ -1,4 +1,3 @@
-using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;

@@ -1,4 +1,3 @@
-using Corvanth.Engine.Dynamics;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
