@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using System.Threading;
 
 namespace Corvanth.Desktop.Tests;
@@ -9,9 +10,9 @@ internal sealed class GameProcess : IDisposable
     public static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(90);
 
     private readonly Process _process;
-    private readonly List<string> _lines = new();
+    private readonly StringBuilder _out = new();
+    private readonly Task _stdout;
     private readonly Task<string> _stderr;
-    private readonly TaskCompletionSource _outClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private GameProcess(IEnumerable<string> args, IDictionary<string, string?>? env)
     {
@@ -32,22 +33,8 @@ internal sealed class GameProcess : IDisposable
             else
                 start.Environment[k] = v;
         }
-        _process = new Process { StartInfo = start };
-        _process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null)
-            {
-                _outClosed.TrySetResult();
-                return;
-            }
-            lock (_lines)
-            {
-                _lines.Add(e.Data);
-                Monitor.PulseAll(_lines);
-            }
-        };
-        _process.Start();
-        _process.BeginOutputReadLine();
+        _process = Process.Start(start)!;
+        _stdout = Task.Run(ReadOutput);
         _stderr = _process.StandardError.ReadToEndAsync();
     }
 
@@ -67,17 +54,19 @@ internal sealed class GameProcess : IDisposable
     public IReadOnlyList<string> WaitForLines(Func<string, bool> match, int count = 1, TimeSpan? limit = null)
     {
         var deadline = DateTime.UtcNow + (limit ?? LIMIT);
-        lock (_lines)
+        lock (_out)
         {
             while (true)
             {
-                var found = _lines.Where(match).ToList();
+                var lines = _out.ToString().Split('\n');
+                // the last piece is a line still being written
+                var found = lines[..^1].Where(match).ToList();
                 if (found.Count >= count)
                     return found;
                 var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || _process.HasExited && _outClosed.Task.IsCompleted)
-                    throw new Xunit.Sdk.XunitException($"The game printed {found.Count} of {count} lines wanted; its output:\n{string.Join('\n', _lines.TakeLast(20))}");
-                Monitor.Wait(_lines, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
+                if (left <= TimeSpan.Zero || _stdout.IsCompleted)
+                    throw new Xunit.Sdk.XunitException($"The game printed {found.Count} of {count} lines wanted; its output:\n{string.Join('\n', lines.TakeLast(20))}");
+                Monitor.Wait(_out, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
             }
         }
     }
@@ -97,9 +86,25 @@ internal sealed class GameProcess : IDisposable
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not exit within {LIMIT.TotalSeconds} s.");
         }
-        _outClosed.Task.Wait(LIMIT);
-        lock (_lines)
-            return (_process.ExitCode, string.Join('\n', _lines), _stderr.Result);
+        _stdout.Wait(LIMIT);
+        lock (_out)
+            return (_process.ExitCode, _out.ToString(), _stderr.Result);
+    }
+
+    private async Task ReadOutput()
+    {
+        var buffer = new char[4096];
+        int read;
+        while ((read = await _process.StandardOutput.ReadAsync(buffer)) > 0)
+        {
+            lock (_out)
+            {
+                _out.Append(buffer, 0, read);
+                Monitor.PulseAll(_out);
+            }
+        }
+        lock (_out)
+            Monitor.PulseAll(_out);
     }
 
     public void Dispose()
