@@ -1,11 +1,12 @@
+using Corvanth.Desktop.Hosting;
 using Corvanth.Engine.Controls;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Desktop.Tests;
 
-/// <summary>Real keys on the display into the window host.</summary>
+/// <summary>What a player does to the window, sent on the display, into the window host.</summary>
 [Collection(HostCollection.NAME)]
-public sealed class WindowKeysTests : IDisposable
+public sealed class WindowEventsTests : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -19,14 +20,14 @@ public sealed class WindowKeysTests : IDisposable
         run.MoveRealMouse(new Vector2(20f, 20f));
         run.Frames(2);
 
-        XKeyboard.Down(XKeyboard.ESCAPE);
+        XDisplay.KeyDown(XDisplay.ESCAPE);
         var heard = false;
         for (var i = 0; i < 30 && !heard; i++)
         {
             run.Frames(1);
             heard = run.Host.World.Input.GetKey(Key.Escape);
         }
-        XKeyboard.Up(XKeyboard.ESCAPE);
+        XDisplay.KeyUp(XDisplay.ESCAPE);
         run.Frames(10);
 
         Assert.True(heard, "the game never saw Escape");
@@ -41,10 +42,10 @@ public sealed class WindowKeysTests : IDisposable
             run.MoveRealMouse(new Vector2(20f, 20f));
             run.Frames(2);
             Assert.False(run.Host.IsFullscreen);
-            XKeyboard.Down(XKeyboard.F11);
+            XDisplay.KeyDown(XDisplay.F11);
             for (var i = 0; i < 30 && !run.Host.IsFullscreen; i++)
                 run.Frames(1);
-            XKeyboard.Up(XKeyboard.F11);
+            XDisplay.KeyUp(XDisplay.F11);
             run.Frames(5);
             Assert.True(run.Host.IsFullscreen, "F11 did not go fullscreen");
             Assert.Equal(0, run.Host.Finish());
@@ -53,5 +54,21 @@ public sealed class WindowKeysTests : IDisposable
         using var next = new WindowRun(_data.Path);
         next.Frames(2);
         Assert.True(next.Host.IsFullscreen, "the next start forgot fullscreen");
+    }
+
+    [DisplayFact]
+    public void Closing_the_window_quits_the_game_and_saves()
+    {
+        using var run = new WindowRun(_data.Path).UntilMenu();
+        var save = Path.Combine(_data.Path, "game.dat");
+        var before = File.Exists(save) ? File.GetLastWriteTimeUtc(save) : DateTime.MinValue;
+
+        XDisplay.Close(WindowHost.TITLE);
+        var frames = 0;
+        while (run.Host.RunFrame())
+            Assert.True(++frames < 60, "the window did not close");
+
+        Assert.Equal(0, run.Host.Finish());
+        Assert.True(File.Exists(save) && File.GetLastWriteTimeUtc(save) > before, "closing did not save");
     }
 }
