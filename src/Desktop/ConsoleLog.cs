@@ -10,10 +10,17 @@ internal static class ConsoleLog
         EngineLog.Sink = (level, line) =>
         {
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-            if (line.EndsWith('\n'))
-                writer.Write(line);
-            else
-                writer.WriteLine(line);
+            try
+            {
+                if (line.EndsWith('\n'))
+                    writer.Write(line);
+                else
+                    writer.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // the terminal is gone (closed, hung up): the game goes on, and saves, without it
+            }
         };
     }
 }

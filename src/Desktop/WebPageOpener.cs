@@ -13,7 +13,7 @@ namespace Corvanth.Desktop;
 public static class WebPageOpener
 {
     // an opener that has not failed by then is showing the page (some stay until the browser closes)
-    private static readonly TimeSpan _verdictWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan _verdictWait = TimeSpan.FromSeconds(1.5);
 
     public static bool Open(string url)
     {
