@@ -1,11 +1,10 @@
-using Corvanth.Desktop.Rendering;
-using Corvanth.Engine.Controls;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Services.Languages;
+using Corvanth.Tests.Shared;
 using Raylib_cs;
 
 namespace Corvanth.Desktop.Tests;
@@ -16,6 +15,7 @@ namespace Corvanth.Desktop.Tests;
 /// the defeat screen. The pictures are
 /// kept under the temporary folder ("corvanth-shots") for a person to look at.
 /// </summary>
+[Collection(HostCollection.NAME)]
 public sealed class ScreenShotTests
 {
     public static readonly string ShotsFolder = Path.Combine(Path.GetTempPath(), "corvanth-shots");
@@ -33,104 +33,69 @@ public sealed class ScreenShotTests
 
     private static void Shoot(int width, int height, string language)
     {
-        using var data = new TempDataFolder();
-        using var host = new GameHost(new DesktopOptions { DataDir = data.Path, Width = width, Height = height, Seed = 1 });
-        host.World.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, language);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "shots");
-        try
+        using var data = new TempFolder();
+        // only the pictures are drawn: five shapes in two languages take long enough
+        using var run = new WindowRun(data.Path, width, height, drawEveryFrame: false);
+        var engine = run.Host.World;
+        engine.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, language);
+        void Frames(int count) => run.Frames(count);
+        string Shot(string name)
         {
-            using var scene = new SceneRenderer();
-            using var ui = new UiRenderer();
-            var engine = host.World;
-            void Frames(int count, Action? before = null)
-            {
-                for (var i = 0; i < count; i++)
-                {
-                    engine.Screen.Set(width, height);
-                    before?.Invoke();
-                    before = null;
-                    engine.Step(1f / 60f);
-                }
-            }
-            string Shot(string name)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(scene.Background.ToRl());
-                scene.Draw();
-                ui.Draw();
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                Directory.CreateDirectory(ShotsFolder);
-                var path = Path.Combine(ShotsFolder, $"{name}-{width}x{height}-{language}.png");
-                Assert.True(Raylib.ExportImage(image, path), path);
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
-                return path;
-            }
-            void Press(Key key)
-            {
-                Frames(1, () => engine.Input.SetKey(key, true));
-                Frames(1, () => engine.Input.SetKey(key, false));
-            }
-
-            Frames(90);
-            var game = Singleton<G>.Instance!;
-            Assert.True(game.IsStarted);
-            Assert.Equal(language == "de" ? "German" : "English", Localization.CurrentLanguage);
-            Shot("menu");
-            UI.GetOrCreateWindow<MainWindow>()!.Play();
-            Frames(150);
-            var level = game.Level!;
-            Assert.True(level.IsPlaying);
-            var play = Shot("level");
-
-            Press(Key.Escape);
-            Frames(20);
-            Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
-            var pause = Shot("pause");
-
-            // settings over the pause menu, then the legal page whose link would not open
-            UI.ShowWindow<SettingsWindow>();
-            Frames(15);
-            Shot("settings");
-            engine.UrlOpener = _ => false;
-            UI.ShowWindow<GDPRWindow>().OnClickPrivacyButton();
-            Frames(15);
-            Shot("legal");
-            Press(Key.Escape);
-            Press(Key.Escape);
-            Frames(15);
-            Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
-            Press(Key.Escape);
-            Frames(5);
-            Assert.False(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
-
-            foreach (var soldier in level.CharactersOnLevel.Where(c => c.Team == TeamEnum.PLAYER && c.IsAlive))
-                soldier.Health.TryTakeDamage((int)soldier.Health.MaxHealth * 2, soldier.Transform.Up);
-            Frames(200);
-            Assert.True(UI.GetOrCreateWindow<LoseWindow>()!.IsVisible());
-            var defeat = Shot("defeat");
-
-            // the pictures differ as the screens do: the menus cover the field with their dimming
-            Assert.NotEqual(File.ReadAllBytes(play), File.ReadAllBytes(pause));
-            Assert.True(PngColours.CountDistinct(File.ReadAllBytes(defeat)) > 50);
+            Directory.CreateDirectory(ShotsFolder);
+            var path = Path.Combine(ShotsFolder, $"{name}-{width}x{height}-{language}.png");
+            run.Host.ScreenshotOfNextFrame = path;
+            run.Frames(1);
+            Assert.True(File.Exists(path), path);
+            return path;
         }
-        finally
+        void Press(KeyboardKey key)
         {
-            Raylib.CloseWindow();
-            host.World.Quit();
+            run.Keys(key);
+            run.Frames(1);
+            run.Keys();
+            run.Frames(1);
         }
-    }
 
-    private sealed class TempDataFolder : IDisposable
-    {
-        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvanth-shots-data-" + Guid.NewGuid().ToString("N"));
+        Frames(90);
+        var game = Singleton<G>.Instance!;
+        Assert.True(game.IsStarted);
+        Assert.Equal(language == "de" ? "German" : "English", Localization.CurrentLanguage);
+        Shot("menu");
+        UI.GetOrCreateWindow<MainWindow>()!.Play();
+        Frames(150);
+        var level = game.Level!;
+        Assert.True(level.IsPlaying);
+        var play = Shot("level");
 
-        public void Dispose()
-        {
-            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-        }
+        Press(KeyboardKey.Escape);
+        Frames(20);
+        Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
+        var pause = Shot("pause");
+
+        // settings over the pause menu, then the legal page whose link would not open
+        UI.ShowWindow<SettingsWindow>();
+        Frames(15);
+        Shot("settings");
+        engine.UrlOpener = _ => false;
+        UI.ShowWindow<GDPRWindow>().OnClickPrivacyButton();
+        Frames(15);
+        Shot("legal");
+        Press(KeyboardKey.Escape);
+        Press(KeyboardKey.Escape);
+        Frames(15);
+        Assert.True(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
+        Press(KeyboardKey.Escape);
+        Frames(5);
+        Assert.False(UI.GetOrCreateWindow<PauseWindow>()!.IsVisible());
+
+        foreach (var soldier in level.CharactersOnLevel.Where(c => c.Team == TeamEnum.PLAYER && c.IsAlive))
+            soldier.Health.TryTakeDamage((int)soldier.Health.MaxHealth * 2, soldier.Transform.Up);
+        Frames(200);
+        Assert.True(UI.GetOrCreateWindow<LoseWindow>()!.IsVisible());
+        var defeat = Shot("defeat");
+
+        // the pictures differ as the screens do: the menus cover the field with their dimming
+        Assert.NotEqual(File.ReadAllBytes(play), File.ReadAllBytes(pause));
+        Assert.True(PngColours.CountDistinct(File.ReadAllBytes(defeat)) > 50);
     }
 }

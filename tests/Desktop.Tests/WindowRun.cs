@@ -19,9 +19,13 @@ internal sealed class WindowRun : IDisposable
 
     private RawInput? _input;
 
-    public WindowRun(string dataFolder, int width = DesktopOptions.DEFAULT_WIDTH, int height = DesktopOptions.DEFAULT_HEIGHT)
+    public WindowRun(string dataFolder, int width = DesktopOptions.DEFAULT_WIDTH, int height = DesktopOptions.DEFAULT_HEIGHT, bool drawEveryFrame = true)
     {
-        Host = new WindowHost(new DesktopOptions { DataDir = dataFolder, Seed = SEED, Width = width, Height = height });
+        Host = new WindowHost(new DesktopOptions { DataDir = dataFolder, Seed = SEED, Width = width, Height = height })
+        {
+            FixedFrameTime = HeadlessHost.STEP,
+            DrawOnlyReadFrames = !drawEveryFrame,
+        };
         // the real mouse of the test machine stays out of it
         SendInput();
         Assert.Null(Host.Start());

@@ -29,6 +29,15 @@ public sealed class WindowHost : Host
     {
     }
 
+    /// <summary>
+    /// Steps every frame by this many seconds as fast as the machine draws, unpaced, instead of the real
+    /// time between frames (tests: the same frames each run, and quick).
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Draws only the frames something reads back (a capture, a screenshot): long scripted runs go quicker.</summary>
+    public bool DrawOnlyReadFrames { get; init; }
+
     /// <summary>Replaces the real mouse and keys (tests send a press where they saw a button drawn).</summary>
     public Func<RawInput>? InputSource { get; set; }
 
@@ -36,6 +45,9 @@ public sealed class WindowHost : Host
     public bool CaptureFrames { get; set; }
 
     public ScreenImage? LastFrame { get; private set; }
+
+    /// <summary>A PNG file the next drawn frame is written to (tests keep pictures for a person to look at).</summary>
+    public string? ScreenshotOfNextFrame { get; set; }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -49,13 +61,13 @@ public sealed class WindowHost : Host
         if (!HasDisplay())
             return "Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (FixedFrameTime == null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Options.Width, Options.Height, TITLE);
         if (!Raylib.IsWindowReady())
             return "Corvanth could not open its window: is the display working? Under Xvfb run it with xvfb-run -a.";
         // raylib quits on Escape unless told otherwise; here Escape means back, never out of the game
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TARGET_FPS);
+        Raylib.SetTargetFPS(FixedFrameTime == null ? TARGET_FPS : 0);
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
         return null;
@@ -83,12 +95,21 @@ public sealed class WindowHost : Host
         _everFocused |= focused;
         // a window that never had focus (a display without a window manager) is not in the background
         var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        var dt = Frames == 0 ? 1f / TARGET_FPS : Raylib.GetFrameTime();
+        var dt = FixedFrameTime ?? (Frames == 0 ? 1f / TARGET_FPS : Raylib.GetFrameTime());
         return new PlatformFrame(dt, input.ScreenWidth, input.ScreenHeight, background, Raylib.WindowShouldClose(), input);
     }
 
     protected override void Present(bool last)
     {
+        var screenshot = ScreenshotOfNextFrame ?? (last ? Options.Screenshot : null);
+        ScreenshotOfNextFrame = null;
+        if (DrawOnlyReadFrames && !CaptureFrames && screenshot == null)
+        {
+            // the window's events still come in with the frame's end
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene!.Background.ToRl());
         _scene.Draw();
@@ -96,7 +117,6 @@ public sealed class WindowHost : Host
         _scene.DrawPreviews();
         if (World.HasService<DebugOverlay>())
             _ui.DrawDebug(World.Service<DebugOverlay>());
-        var screenshot = last ? Options.Screenshot : null;
         if (CaptureFrames || screenshot != null)
         {
             // what was drawn since the 3D pass still waits in raylib's batch: the UI would be missing
