@@ -61,7 +61,16 @@ internal static partial class XDisplay
     }
 
     private static void KeyEvent(ulong keysym, int pressed) => With(display =>
-        Assert.True(XTestFakeKeyEvent(display, XKeysymToKeycode(display, (UIntPtr)keysym), pressed, UIntPtr.Zero) != 0, "XTest is missing"));
+    {
+        try
+        {
+            Assert.True(XTestFakeKeyEvent(display, XKeysymToKeycode(display, (UIntPtr)keysym), pressed, UIntPtr.Zero) != 0, "the display has no XTest");
+        }
+        catch (DllNotFoundException)
+        {
+            throw new Xunit.Sdk.XunitException("The window key tests need libXtst (Debian and Ubuntu: apt-get install libxtst6).");
+        }
+    });
 
     private static void With(Action<IntPtr> action)
     {
