@@ -4,6 +4,7 @@ using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Frame;
 using Corvanth.Game.Screens.Shop;
 
 namespace Corvanth.Content.Gui.Windows;
@@ -91,7 +92,7 @@ public static class MarketWindows
     private static SceneObject Section()
     {
         var root = SceneObject.CreateTemplate("DefaultSection");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Stretch();
         var view = UiBuilder.Element("View", root.Transform, out var viewRect);
         viewRect.Stretch();
@@ -103,7 +104,7 @@ public static class MarketWindows
     private static ShopPageUI Page()
     {
         var root = SceneObject.CreateTemplate("PageTemplate");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Stretch();
         var line = UiBuilder.Element(ShopPageUI.LINE_TEMPLATE, root.Transform, out var lineRect);
         lineRect.Place(ScreenKit.Top, Vector2.Zero, new Vector2(3 * TILE_WIDTH + 2 * TILE_GAP, TILE_HEIGHT));
@@ -118,7 +119,7 @@ public static class MarketWindows
     private static ShopItemUI Tile(bool legendary)
     {
         var root = SceneObject.CreateTemplate(legendary ? "LegendaryItem" : "CommonItem");
-        root.Layer = Layers.UI;
+        root.Layer = GameLayers.UI;
         root.AddComponent<RectTransform>().Stretch();
         var states = UiBuilder.Element("BackgroundStates", root.Transform, out var statesRect);
         statesRect.Stretch();
