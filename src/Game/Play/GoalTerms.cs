@@ -13,8 +13,8 @@ public static class GoalTerms
     public static string Name(LevelGoalEnum goal) => goal switch
     {
         LevelGoalEnum.SAVE_HOSTAGES => "Rescue the hostages",
-        LevelGoalEnum.DEFUSE_BOMB => "Defuse the bombs",
-        _ => "Kill all enemies",
+        LevelGoalEnum.DEFUSE_BOMB => "Defuse the bomb before it explodes",
+        _ => "Eliminate all enemies",
     };
 
     public static string Counter(LevelGoalEnum goal) => goal switch

@@ -40,6 +40,9 @@ public sealed class TranslationCoverageTests
         foreach (var reason in GoalTerms.AllDefeats)
             terms.Add(GoalTerms.Defeat(reason));
         terms.Add(LoseWindow.COINS_LOST_TERM);
+        // names that come from the configuration are shown through the lookup as well
+        foreach (var buff in GameSettings.Buffs.All)
+            terms.Add(buff.Title);
 
         Assert.True(untranslated.Count == 0, string.Join("\n", untranslated));
         Assert.Contains("Paused", terms);

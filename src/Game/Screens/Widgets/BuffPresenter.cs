@@ -81,7 +81,10 @@ public sealed partial class BuffPresenter : Component
     {
         if (Buff == null)
             return;
-        SetText(_title, Buff.Title);
+        if (_title?.GetComponent<LocalizedText>() is { } localized)
+            localized.SetTerm(Buff.Title);
+        else
+            SetText(_title, Buff.Title);
         UpdateView();
     }
 

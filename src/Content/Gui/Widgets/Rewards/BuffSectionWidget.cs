@@ -5,6 +5,7 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Screens.Widgets;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Content.Gui.Widgets.Rewards;
 
@@ -61,6 +62,8 @@ public static class BuffSectionWidget
         title.Bold = true;
         title.BestFit = true;
         title.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(BUTTON_WIDTH - 12f, 18f));
+        // the buff's name comes from its configuration and is looked up like every other text
+        title.SceneObject.AddComponent<LocalizedText>();
 
         var buffIcon = UiBuilder.Image("BuffIcon", obj.Transform, Color.White);
         buffIcon.RaycastTarget = false;
