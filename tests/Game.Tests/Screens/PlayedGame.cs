@@ -98,8 +98,9 @@ internal sealed class PlayedGame : IDisposable
     }
 
     /// <summary>
-    /// Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy;
-    /// returns once the victory screen offers its continue button (or as soon as it shows).
+    /// Plays from the menu, earns exactly <paramref name="earned"/> coins and wins by killing every enemy
+    /// (and, on a bomb level, by walking a soldier to each bomb); returns once the victory screen offers
+    /// its continue button (or as soon as it shows).
     /// </summary>
     public WinWindow Win(int earned, bool waitForContinue = true)
     {
@@ -107,12 +108,27 @@ internal sealed class PlayedGame : IDisposable
         StripLoot();
         Session.AddEarnedCoins(earned);
         KillTeam(TeamEnum.ENEMY);
+        if (Level.Goal is DefuseBombGoal bombs)
+            DefuseAll(bombs);
         StepUntil(() => UI.Controller.IsWindowVisible<WinWindow>());
         var win = UI.GetOrCreateWindow<WinWindow>()!;
         // the level reward's bar fills first; the continue button comes after it
         if (waitForContinue)
             StepUntil(() => win.RewardButtons.IsShown && win.LevelReward is not { IsWorking: true });
         return win;
+    }
+
+    private void DefuseAll(DefuseBombGoal goal)
+    {
+        StepUntil(() => goal.TourFinished);
+        var soldier = Level.PlayerSquad.Soldiers.First(s => s.IsAlive);
+        foreach (var bomb in goal.Bombs.ToList())
+        {
+            Assert.True(soldier.Movement.Agent.Warp(bomb.Transform.Position + new Vector3(0f, 0f, -1f)));
+            StepUntil(() => bomb.Interacted);
+        }
+        // loot is stripped for exact sums: a defused bomb's coins must not count either
+        StripLoot();
     }
 
     /// <summary>Plays from the menu and loses the whole squad.</summary>
