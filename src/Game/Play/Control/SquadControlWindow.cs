@@ -1,4 +1,5 @@
 using Corvanth.Engine.Controls;
+using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
@@ -99,6 +100,28 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         return camera.ScreenPointToRay(screenPosition).TryIntersect(_plane, out point);
     }
 
+    /// <summary>The squad soldier nearest the camera whose body, as the camera shows it, is under the screen position.</summary>
+    public bool TryPickDrawn(Vector2 screenPosition, out Soldier? soldier)
+    {
+        soldier = null;
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null || _squad == null)
+            return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        var nearest = float.PositiveInfinity;
+        foreach (var candidate in _squad.Soldiers)
+        {
+            if (!candidate.IsAlive || !candidate.Health.IsAlive || candidate.GetComponent<CapsuleCollider>() is not { Enabled: true } body)
+                continue;
+            if (body.Raycast(ray, out var hit) && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+                soldier = candidate;
+            }
+        }
+        return soldier != null;
+    }
+
     private void AttachHandlers()
     {
         if (_handlersAttached || _inputButton == null)
@@ -110,9 +133,15 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
 
     private void OnPointerDown(PointerEventData eventData)
     {
-        if (_squad == null || !TryGetWorldPoint(eventData.Position, out var point))
+        if (_squad == null)
             return;
-        if (!_squad.TryGetClosestCharacterToPoint(point, out var soldier) || soldier == null)
+        // what the finger is on as drawn first: the ground under a press on a chest lies behind the feet
+        if (!TryPickDrawn(eventData.Position, out var soldier))
+        {
+            if (!TryGetWorldPoint(eventData.Position, out var point) || !_squad.TryGetClosestCharacterToPoint(point, out soldier))
+                return;
+        }
+        if (soldier == null)
             return;
         // a release before this selection's first frame must not reuse the last command's path
         _path = null;
