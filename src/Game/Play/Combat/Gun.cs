@@ -171,6 +171,7 @@ public sealed partial class Gun : Component
                 if (shooterCover == cover)
                     continue;
                 StoppedByCover(muzzle, hit.Point);
+                cover.TakeHit(_damage);
                 return;
             }
             if (obj.GetComponent<Character>() is { } character)

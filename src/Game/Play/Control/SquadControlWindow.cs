@@ -7,6 +7,7 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Game.Play.Control;
 
@@ -186,12 +187,39 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         }
 
         SelectableView? target = null;
-        if (TryGetWorldPoint(Input.PointerPosition, out var point))
+        var onGround = TryGetWorldPoint(Input.PointerPosition, out var point);
+        // a finger on a cover's drawn top lands on the ground behind it: the block it is on counts first
+        if (TryPickDrawnCover(Input.PointerPosition, out var cover, out var onCover))
+            (target, point) = (cover, onCover);
+        else if (onGround)
             target = FindTarget(point);
         _target = target;
         _path = soldier.Movement.CalculatePath(point, target, target?.GetInteractDistance() ?? 0f);
         soldier.View.UpdatePath(_path, point, target);
         _selectedEnemy = target != null && _path.Status == NavPathStatus.Complete ? target.GetComponent<Soldier>() : null;
+    }
+
+    private bool TryPickDrawnCover(Vector2 screenPosition, out SelectableView? view, out Vector3 point)
+    {
+        (view, point) = (null, Vector3.Zero);
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null)
+            return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        var nearest = float.PositiveInfinity;
+        foreach (var candidate in _allSelectable)
+        {
+            if (candidate is not CoverSelectableView || !candidate.IsAlive || !candidate.CanSelect()
+                || candidate.GetComponent<Cover>() is not { } cover || !cover.RaycastBlock(ray, out var hit))
+                continue;
+            var distance = Vector3.Distance(ray.Origin, hit);
+            if (distance >= nearest)
+                continue;
+            nearest = distance;
+            view = candidate;
+            point = hit with { Y = 0f };
+        }
+        return view != null;
     }
 
     private SelectableView? FindTarget(Vector3 point)
