@@ -187,12 +187,12 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         }
 
         SelectableView? target = null;
-        var onGround = TryGetWorldPoint(Input.PointerPosition, out var point);
-        // a finger on a cover's drawn top lands on the ground behind it: the block it is on counts first
-        if (TryPickDrawnCover(Input.PointerPosition, out var cover, out var onCover))
-            (target, point) = (cover, onCover);
-        else if (onGround)
+        if (TryGetWorldPoint(Input.PointerPosition, out var point))
             target = FindTarget(point);
+        // a finger on a cover's drawn top lands on the ground behind it: with nothing else in reach,
+        // the block it is on is the target (an enemy hugging the cover stays the enemy)
+        if (target is null or CoverSelectableView && TryPickDrawnCover(Input.PointerPosition, out var cover, out var onCover))
+            (target, point) = (cover, onCover);
         _target = target;
         _path = soldier.Movement.CalculatePath(point, target, target?.GetInteractDistance() ?? 0f);
         soldier.View.UpdatePath(_path, point, target);
