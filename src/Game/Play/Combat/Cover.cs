@@ -22,6 +22,8 @@ public sealed class Cover : Component
     private const float WALL_ASPECT = 1.5f;
     // how far past its ends a wall still hides the soldier behind it
     private const float END_ALLOWANCE = 0.15f;
+    // a soldier sent to a wall stops this far inside its ends, its body wholly behind it
+    private const float END_INSET = 0.35f;
     private const float WORN_DARKENING = 0.6f;
     private const float DRAWN_MARGIN = 0.04f;
 
@@ -48,11 +50,13 @@ public sealed class Cover : Component
 
     public bool IsBroken => Health <= 0;
 
+    private BoxCollider? Block => _block ??= SceneObject.GetComponents<BoxCollider>().FirstOrDefault(b => !b.IsTrigger);
+
     /// <summary>The solid block, in world terms: centre, half extent along its length and across it, and its length axis.</summary>
     private (Vector3 Center, float HalfLength, float HalfDepth, Vector3 Along) Footprint()
     {
-        _block ??= SceneObject.GetComponents<BoxCollider>().FirstOrDefault(b => !b.IsTrigger);
-        var size = _block != null ? _block.Size * Transform.LossyScale : new Vector3(1f, 1f, 1f);
+        var block = Block;
+        var size = block != null ? block.Size * Transform.LossyScale : new Vector3(1f, 1f, 1f);
         var center = Transform.Position;
         center.Y = 0f;
         var right = Flat(Transform.Right);
@@ -86,7 +90,7 @@ public sealed class Cover : Component
             return center + away * _interactDistance;
         var across = new Vector3(-along.Z, 0f, along.X);
         var side = Vector3.Dot(away, across) >= 0f ? across : -across;
-        var reach = MathF.Max(0f, halfLength - 0.35f);
+        var reach = MathF.Max(0f, halfLength - END_INSET);
         var offset = Math.Clamp(Vector3.Dot(Flat(finger - center, keepLength: true), along), -reach, reach);
         return center + along * offset + side * _interactDistance;
     }
@@ -131,12 +135,11 @@ public sealed class Cover : Component
     public bool RaycastBlock(Ray ray, out Vector3 point)
     {
         point = Vector3.Zero;
-        _ = Footprint();
-        if (_block is not { Enabled: true })
+        if (Block is not { Enabled: true } block)
             return false;
-        var origin = Transform.InverseTransformPoint(ray.Origin) - _block.Center;
+        var origin = Transform.InverseTransformPoint(ray.Origin) - block.Center;
         var direction = Transform.InverseTransformDirection(ray.Direction);
-        var half = _block.Size / 2f + new Vector3(DRAWN_MARGIN);
+        var half = block.Size / 2f + new Vector3(DRAWN_MARGIN);
         var (near, far) = (0f, float.PositiveInfinity);
         for (var axis = 0; axis < 3; axis++)
         {
@@ -163,8 +166,7 @@ public sealed class Cover : Component
     public bool Shelters(Character character)
     {
         ArgumentNullException.ThrowIfNull(character);
-        _ = Footprint();
-        if (_block == null || !_block.Enabled)
+        if (Block is not { Enabled: true } block)
             return false;
         var from = character.GetPosition() + Vector3.UnitY * SHELTER_HEIGHT;
         var walls = character is Soldier { } soldier ? (int)soldier.Attacker.ObstacleMask : 0;
@@ -178,7 +180,7 @@ public sealed class Cover : Component
             if (distance < 1e-4f)
                 continue;
             var ray = new Ray(from, v / distance);
-            if (_block.Raycast(ray, out var hit, distance) && (walls == 0 || !Physics.Raycast(from, v / distance, hit.Distance, walls, QueryTriggerInteraction.Ignore)))
+            if (block.Raycast(ray, out var hit, distance) && (walls == 0 || !Physics.Raycast(from, v / distance, hit.Distance, walls, QueryTriggerInteraction.Ignore)))
                 return true;
         }
         return false;
