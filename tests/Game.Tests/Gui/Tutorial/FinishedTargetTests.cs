@@ -13,7 +13,7 @@ public sealed class FinishedTargetTests
 
     // the first level's order: the far enemy first, while the near one may well die before it
     [Fact]
-    public void A_target_killed_before_its_turn_is_passed_over_and_the_hand_goes_when_the_last_is_done()
+    public void A_target_killed_before_its_turn_is_passed_over_and_the_hand_moves_on_to_the_next()
     {
         using var run = LevelRun.Start(
             """
@@ -44,19 +44,8 @@ public sealed class FinishedTargetTests
     [Fact]
     public void The_hand_goes_when_the_level_ends_with_targets_left()
     {
-        using var run = LevelRun.Start(
-            """
-            squad: 2
-            tutorial: enemy 1, door 1
-            map:
-            #######
-            #..e..#
-            #.....#
-            ###D###
-            #.....#
-            #.S.S.#
-            #######
-            """);
+        // the lesson's enemy first, then its door
+        using var run = LevelRun.Start(TutorialTests.LESSON);
         var enemy = run.All<Soldier>().Single(s => s.Team == TeamEnum.ENEMY);
         run.Until(() => Window.IsHandShown, 3f);
         // the last enemy down wins the level while the door is still to teach

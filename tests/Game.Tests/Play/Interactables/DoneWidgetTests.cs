@@ -11,18 +11,7 @@ public sealed class DoneWidgetTests
     [Fact]
     public void A_blown_door_keeps_no_widget_while_the_hostage_behind_it_keeps_its_own()
     {
-        using var run = LevelRun.Start(
-            """
-            goal: SAVE_HOSTAGES
-            map:
-            #######
-            #..h..#
-            #.....#
-            ###D###
-            #.....#
-            #RS.S.#
-            #######
-            """);
+        using var run = LevelRun.Start(DoorAndUseTests.DOOR_AND_HOSTAGE);
         var door = run.Named<Door>("Door 1");
         var timers = UI.GetOrCreateWindow<TimerWindow>()!.Timers;
         var doorWidget = timers.Single(t => t.Target == door);
