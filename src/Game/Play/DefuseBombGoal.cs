@@ -1,6 +1,7 @@
 using Corvanth.Engine.Timing;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
+using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Play.Interactables;
 using Corvanth.Game.Services.Sounds;
 
@@ -9,7 +10,7 @@ namespace Corvanth.Game.Play;
 /// <summary>
 /// Won when every bomb is defused, lost when any goes off. Play opens with a tour: the camera visits
 /// each bomb for <see cref="TOUR_SECONDS_PER_BOMB"/> with the level's windows hidden, and only then
-/// do the countdowns start.
+/// do the countdowns start. Nobody fires during the tour.
 /// </summary>
 public sealed class DefuseBombGoal : LevelGoal
 {
@@ -46,6 +47,10 @@ public sealed class DefuseBombGoal : LevelGoal
         var hidden = UI.GetVisibleStack().ToList();
         foreach (var window in hidden)
             window.Hide();
+        // the player cannot give orders while the camera tours: nobody fires until it is over
+        var holding = _level.GetComponentsInChildren<SoldierAttacker>(includeInactive: true).Where(a => a.Enabled).ToList();
+        foreach (var attacker in holding)
+            attacker.Enabled = false;
 
         foreach (var bomb in _bombs.ToList())
         {
@@ -61,6 +66,11 @@ public sealed class DefuseBombGoal : LevelGoal
         foreach (var bomb in _bombs)
             bomb.OnPlay();
         TourFinished = true;
+        foreach (var attacker in holding)
+        {
+            if (attacker.IsAlive)
+                attacker.Enabled = true;
+        }
         foreach (var window in hidden)
         {
             if (window.IsAlive)

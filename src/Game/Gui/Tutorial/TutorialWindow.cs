@@ -5,6 +5,7 @@ using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
+using Corvanth.Game.Play;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Control;
@@ -117,8 +118,8 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
 
     protected override void Update()
     {
-        // the level it teaches is gone: nothing left to point at
-        if (_tutorial != null && !_tutorial.IsAlive)
+        // the level it teaches is gone or over: nothing left to point at
+        if (_tutorial != null && (!_tutorial.IsAlive || _tutorial.GetComponent<Level>() is { IsEnding: true }))
             Hide();
     }
 
@@ -131,7 +132,10 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
     private void ShowNextTarget()
     {
         StopTarget();
-        _targetIndex++;
+        // a target dealt with before its turn (the other enemy died first) is passed over
+        do
+            _targetIndex++;
+        while (_targetIndex < _targets.Count && IsDone(_targets[_targetIndex]));
         if (_targetIndex >= _targets.Count)
         {
             Hide();
@@ -181,6 +185,13 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
             .SetLoops(-1)
             .SetLink(this);
     }
+
+    private static bool IsDone(ITutorialTarget target) => target switch
+    {
+        Character character => !character.IsAlive || !character.Health.IsAlive,
+        Interactable interactable => !interactable.IsAlive || interactable.Interacted,
+        _ => false,
+    };
 
     private void OnCharacterTargetDied(CharacterHealth.DeathInfo info) => ShowNextTarget();
 

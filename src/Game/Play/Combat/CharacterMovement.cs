@@ -17,6 +17,10 @@ public sealed class CharacterMovement : Component
 {
     // an agent halts within a millimetre of its stopping point, a hair beyond it in float terms
     private const float ARRIVE_TOLERANCE = 1e-3f;
+    // room left between two soldiers' stopping points beyond their two radii
+    private const float APART_MARGIN = 0.1f;
+    // an end this close to the point asked for counts as reaching it
+    private const float SLOT_REACHED = 0.15f;
 
     /// <summary>How fast the body turns toward what it looks at, in degrees per second.</summary>
     internal float _turnSpeed = 720f;
@@ -40,6 +44,9 @@ public sealed class CharacterMovement : Component
         ?? throw new InvalidOperationException($"Object {Name} must have component {nameof(NavAgent)}\n");
 
     public bool IsInCover { get; private set; }
+
+    /// <summary>In a cover that really stands between this character and an opponent.</summary>
+    public bool IsSheltered => Cover != null && Cover.IsAlive && _character != null && Cover.Shelters(_character);
 
     public Cover? Cover { get; private set; }
 
@@ -71,7 +78,98 @@ public sealed class CharacterMovement : Component
     {
         var path = new NavPath();
         CalculatePath(endPoint, target, interactDistance, path);
+        if (_isSoldier)
+            KeepApart(target, path);
         return path;
+    }
+
+    /// <summary>How close two soldiers' stopping points may come: their two radii and a margin.</summary>
+    public float ApartDistance => 2f * Agent.Radius + APART_MARGIN;
+
+    // a soldier's order never ends on a squad mate: the end moves to the nearest free slot beside it,
+    // around the same target at the same distance, or along the same cover
+    private void KeepApart(Component? target, NavPath path)
+    {
+        if (path.Corners.Count == 0 || path.Status == NavPathStatus.Invalid)
+            return;
+        var claimed = ClaimedPoints();
+        var end = path.Corners[^1];
+        var gap = ApartDistance;
+        if (IsFree(end, claimed, gap))
+            return;
+        var status = path.Status;
+        var trial = new NavPath();
+        foreach (var slot in Slots(end, target, gap))
+        {
+            if (!IsFree(slot, claimed, gap) || !Navigation.CalculatePath(Transform.Position, slot, trial))
+                continue;
+            if (trial.Status != NavPathStatus.Complete && status == NavPathStatus.Complete)
+                continue;
+            var reached = trial.Corners[^1];
+            if (FlatDistance(reached, slot) > SLOT_REACHED || !IsFree(reached, claimed, gap))
+                continue;
+            path.CopyFrom(trial);
+            return;
+        }
+    }
+
+    private IEnumerable<Vector3> Slots(Vector3 end, Component? target, float gap)
+    {
+        if (target != null && target.IsAlive && target.GetComponent<Cover>() is { } cover)
+            return cover.ShelterSlots(end, gap);
+        var center = target != null && target.IsAlive ? target.Transform.Position : end;
+        return RingSlots(end, center, gap);
+    }
+
+    // the first ring keeps the distance to the target (an enemy's range, a door's reach), then wider rings
+    private static IEnumerable<Vector3> RingSlots(Vector3 end, Vector3 center, float gap)
+    {
+        center.Y = end.Y;
+        var radial = end - center;
+        var radius = radial.Length();
+        if (radius > gap * 0.5f)
+        {
+            var step = gap / radius;
+            for (var i = 1; i <= 4; i++)
+            {
+                foreach (var sign in new[] { 1f, -1f })
+                    yield return center + Vector3.Transform(radial, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sign * i * step));
+            }
+        }
+        for (var ring = 1; ring <= 3; ring++)
+        {
+            var r = ring * gap;
+            var count = 6 * ring;
+            for (var i = 0; i < count; i++)
+            {
+                var angle = MathF.Tau * i / count;
+                yield return end + new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r);
+            }
+        }
+    }
+
+    // where the other soldiers of the team are, or will be once their orders are done
+    private List<Vector3> ClaimedPoints()
+    {
+        var points = new List<Vector3>();
+        var team = _character?.Team;
+        foreach (var other in CharactersLocator.GetAll)
+        {
+            if (other == _character || other.Team != team || other is not Soldier || !other.Health.IsAlive || !other.HasMovement)
+                continue;
+            var movement = other.Movement;
+            points.Add(movement.IsGoing && movement.Agent.HasPath ? movement.Agent.Destination : other.Transform.Position);
+        }
+        return points;
+    }
+
+    private static bool IsFree(Vector3 point, List<Vector3> claimed, float gap) => claimed.TrueForAll(c => FlatDistance(c, point) >= gap);
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void CalculatePath(Vector3 endPoint, Component? target, float interactDistance, NavPath path)
@@ -84,6 +182,14 @@ public sealed class CharacterMovement : Component
         var complete = path.Status == NavPathStatus.Complete;
         if (!complete && path.Status != NavPathStatus.Partial)
             return;
+
+        // a cover is taken on its sheltered side, wherever the finger let go on it
+        if (target.GetComponent<Cover>() is { } cover)
+        {
+            if (!Navigation.CalculatePath(from, cover.ShelterPoint(_soldier!, endPoint), path))
+                Navigation.CalculatePath(from, endPoint, path);
+            return;
+        }
 
         var targetPosition = target.Transform.Position;
         var stop = interactDistance;

@@ -11,8 +11,9 @@ namespace Corvanth.Game.Play.Combat;
 
 /// <summary>
 /// A soldier's gun: a shot is a ray from the muzzle. Covers stop it unless the shooter stands in that
-/// very cover; hostages and team mates let it pass; walls do not stop it (they only block sight).
-/// Every shot leaves a fading tracer.
+/// very cover; hostages and team mates let it pass; walls and closed doors stop it. A muzzle poking
+/// through a wall is pulled back to the near side, so no shot starts beyond one. Every shot leaves a
+/// fading tracer.
 /// </summary>
 public sealed partial class Gun : Component
 {
@@ -20,6 +21,8 @@ public sealed partial class Gun : Component
     private const float POINT_BLANK_RADIUS = 0.01f;
     private const int RICOCHET_MIN_DEGREES = 15;
     private const int RICOCHET_MAX_DEGREES_EXCLUSIVE = 35;
+    // how far short of a wall a pulled-back shot starts
+    private const float WALL_CLEARANCE = 0.05f;
 
     internal AmmoType _ammoType = AmmoType.INFINITE;
     internal int _damage = 10;
@@ -115,21 +118,43 @@ public sealed partial class Gun : Component
         if (distance > range || distance <= 0f)
             return false;
         Sound.Play("shoot");
-        RayShoot(v / distance, range);
+        var start = ShotStart();
+        // aimed from where it leaves, so the muzzle's offset beside the body does not skew it past a corner
+        var aim = new Vector3(targetPosition.X, start.Y, targetPosition.Z) - start;
+        RayShoot(start, aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : v / distance, range);
         if (_ammoType != AmmoType.INFINITE)
             _currentAmmo--;
         ShootTimer.Reset();
         return true;
     }
 
-    private void RayShoot(Vector3 direction, float distance)
+    /// <summary>The muzzle, or the last point short of a wall between the body and the muzzle.</summary>
+    public Vector3 ShotStart()
+    {
+        var muzzle = GunPoint.Position;
+        var owner = Owner;
+        if (owner == null)
+            return muzzle;
+        var body = owner.GetPosition();
+        body.Y = muzzle.Y;
+        var outward = muzzle - body;
+        var reach = outward.Length();
+        if (reach < 1e-4f)
+            return muzzle;
+        var direction = outward / reach;
+        return Physics.Raycast(body, direction, out var wall, reach, owner.Attacker.ObstacleMask, QueryTriggerInteraction.Ignore)
+            ? body + direction * MathF.Max(0f, wall.Distance - WALL_CLEARANCE)
+            : muzzle;
+    }
+
+    private void RayShoot(Vector3 muzzle, Vector3 direction, float distance)
     {
         EnsureCreated();
-        var muzzle = GunPoint.Position;
+        var walls = Owner is { } shooter ? (int)shooter.Attacker.ObstacleMask : 0;
 
         var overlaps = Physics.OverlapSphereNonAlloc(muzzle, POINT_BLANK_RADIUS, _overlapResults!, Physics.ALL_LAYERS, QueryTriggerInteraction.Ignore);
         if (overlaps > 0 && _overlapResults![0].SceneObject.GetComponent<Character>() is { } pointBlank
-            && TryContactWithCharacter(pointBlank, muzzle))
+            && TryContactWithCharacter(pointBlank, muzzle, muzzle))
             return;
 
         var hits = _raycastHits!;
@@ -146,10 +171,20 @@ public sealed partial class Gun : Component
                 if (shooterCover == cover)
                     continue;
                 StoppedByCover(muzzle, hit.Point);
+                cover.TakeHit(_damage);
                 return;
             }
-            if (obj.GetComponent<Character>() is { } character && TryContactWithCharacter(character, hit.Point))
+            if (obj.GetComponent<Character>() is { } character)
+            {
+                if (TryContactWithCharacter(character, muzzle, hit.Point))
+                    return;
+                continue;
+            }
+            if ((walls & (1 << obj.Layer)) != 0)
+            {
+                SpawnTracer(muzzle, hit.Point);
                 return;
+            }
         }
     }
 
@@ -171,13 +206,13 @@ public sealed partial class Gun : Component
     }
 
     /// <summary>A hit on a character: hostages and the shooter's own team are passed over.</summary>
-    private bool TryContactWithCharacter(Character character, Vector3 point)
+    private bool TryContactWithCharacter(Character character, Vector3 muzzle, Vector3 point)
     {
         var team = Owner?.Team;
         if (character.Team == TeamEnum.HOSTAGE || character.Team == team)
             return false;
         character.Health.TryTakeDamage(_damage, GunPoint.Forward);
-        SpawnTracer(GunPoint.Position, point);
+        SpawnTracer(muzzle, point);
         _VFXFeedback?.Play(point, 1f);
         return true;
     }

@@ -24,6 +24,9 @@ public sealed class SoldierAttacker : Component
 
     public float AttackDistance => _attackDistance;
 
+    /// <summary>What blocks sight, and stops shots.</summary>
+    public LayerMask ObstacleMask => _obstacleMask;
+
     public Character? Target => _target;
 
     public bool IsTargetLocked => _isTargetLocked;
@@ -49,7 +52,7 @@ public sealed class SoldierAttacker : Component
         if (!HasTarget)
             return;
         var target = _target!;
-        // a locked target out of sight is kept but not fired at: walls do not stop shots
+        // a locked target out of sight is kept but not fired at: the wall would take the shot
         if (TargetInRange && (!_isTargetLocked || CanSee(target)))
         {
             owner.Movement.LookAtCharacter(target);

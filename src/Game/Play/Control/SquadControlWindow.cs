@@ -1,4 +1,5 @@
 using Corvanth.Engine.Controls;
+using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
@@ -6,6 +7,7 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Game.Play.Control;
 
@@ -99,6 +101,28 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         return camera.ScreenPointToRay(screenPosition).TryIntersect(_plane, out point);
     }
 
+    /// <summary>The squad soldier nearest the camera whose body, as the camera shows it, is under the screen position.</summary>
+    public bool TryPickDrawn(Vector2 screenPosition, out Soldier? soldier)
+    {
+        soldier = null;
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null || _squad == null)
+            return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        var nearest = float.PositiveInfinity;
+        foreach (var candidate in _squad.Soldiers)
+        {
+            if (!candidate.IsAlive || !candidate.Health.IsAlive || candidate.GetComponent<CapsuleCollider>() is not { Enabled: true } body)
+                continue;
+            if (body.Raycast(ray, out var hit) && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+                soldier = candidate;
+            }
+        }
+        return soldier != null;
+    }
+
     private void AttachHandlers()
     {
         if (_handlersAttached || _inputButton == null)
@@ -110,9 +134,15 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
 
     private void OnPointerDown(PointerEventData eventData)
     {
-        if (_squad == null || !TryGetWorldPoint(eventData.Position, out var point))
+        if (_squad == null)
             return;
-        if (!_squad.TryGetClosestCharacterToPoint(point, out var soldier) || soldier == null)
+        // what the finger is on as drawn first: the ground under a press on a chest lies behind the feet
+        if (!TryPickDrawn(eventData.Position, out var soldier))
+        {
+            if (!TryGetWorldPoint(eventData.Position, out var point) || !_squad.TryGetClosestCharacterToPoint(point, out soldier))
+                return;
+        }
+        if (soldier == null)
             return;
         // a release before this selection's first frame must not reuse the last command's path
         _path = null;
@@ -159,10 +189,37 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         SelectableView? target = null;
         if (TryGetWorldPoint(Input.PointerPosition, out var point))
             target = FindTarget(point);
+        // a finger on a cover's drawn top lands on the ground behind it: with nothing else in reach,
+        // the block it is on is the target (an enemy hugging the cover stays the enemy)
+        if (target is null or CoverSelectableView && TryPickDrawnCover(Input.PointerPosition, out var cover, out var onCover))
+            (target, point) = (cover, onCover);
         _target = target;
         _path = soldier.Movement.CalculatePath(point, target, target?.GetInteractDistance() ?? 0f);
         soldier.View.UpdatePath(_path, point, target);
         _selectedEnemy = target != null && _path.Status == NavPathStatus.Complete ? target.GetComponent<Soldier>() : null;
+    }
+
+    private bool TryPickDrawnCover(Vector2 screenPosition, out SelectableView? view, out Vector3 point)
+    {
+        (view, point) = (null, Vector3.Zero);
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null)
+            return false;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        var nearest = float.PositiveInfinity;
+        foreach (var candidate in _allSelectable)
+        {
+            if (candidate is not CoverSelectableView || !candidate.IsAlive || !candidate.CanSelect()
+                || candidate.GetComponent<Cover>() is not { } cover || !cover.RaycastBlock(ray, out var hit))
+                continue;
+            var distance = Vector3.Distance(ray.Origin, hit);
+            if (distance >= nearest)
+                continue;
+            nearest = distance;
+            view = candidate;
+            point = hit with { Y = 0f };
+        }
+        return view != null;
     }
 
     private SelectableView? FindTarget(Vector3 point)

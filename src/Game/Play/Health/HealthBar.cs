@@ -13,7 +13,7 @@ namespace Corvanth.Game.Play.Health;
 /// <summary>
 /// A character's health over its head on the UI canvas. Hidden until the character is first hit or
 /// stands in cover; then the main bar moves quickly to the new health and the trailing bar follows
-/// after a delay, so the lost amount shows for a moment. A shield shows while in cover.
+/// after a delay, so the lost amount shows for a moment. A shield shows while a cover stands between the character and an opponent.
 /// </summary>
 public sealed class HealthBar : Component
 {
@@ -95,7 +95,8 @@ public sealed class HealthBar : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        if (character.HasMovement && character.Movement.IsInCover)
+        // the shield shows only while the cover really stands between the character and an opponent
+        if (character.HasMovement && character.Movement.IsSheltered)
         {
             _view?.SetActive(true);
             _shieldIcon?.SceneObject.SetActive(true);

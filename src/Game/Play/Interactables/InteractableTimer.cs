@@ -13,7 +13,8 @@ namespace Corvanth.Game.Play.Interactables;
 /// for a bomb, a second disc that fills as the countdown runs. A progress that drops (a use restarted
 /// by a hit) unwinds at <see cref="UNWIND_PER_SECOND"/> instead of jumping back. A running bomb also
 /// shows its seconds and never leaves the screen: off-screen it is pinned to the nearest edge with an
-/// arrow toward the bomb, and in its last <see cref="HURRY_SECONDS"/> it pulses.
+/// arrow toward the bomb, and in its last <see cref="HURRY_SECONDS"/> it pulses. The widget goes once
+/// its target is done with.
 /// </summary>
 public class InteractableTimer : Component
 {
@@ -85,6 +86,14 @@ public class InteractableTimer : Component
     {
         if (_target == null)
             return;
+        // done with (a door blown, a hostage freed, a bomb defused): nothing is left to point at
+        if (_target.Interacted)
+        {
+            _discTimer?.SceneObject.SetActive(false);
+            _secondDiscTimer?.SceneObject.SetActive(false);
+            SceneObject.SetActive(false);
+            return;
+        }
         if (!_target.IsAlive)
         {
             _discTimer?.SceneObject.SetActive(false);

@@ -15,7 +15,7 @@ namespace Corvanth.Game.Tests.Gui.Tutorial;
 public sealed class TutorialTests
 {
     // the enemy waits behind the door: the hand shows the enemy first, then the door
-    private const string LESSON =
+    internal const string LESSON =
         """
         squad: 2
         tutorial: enemy 1, door 1

@@ -9,7 +9,7 @@ namespace Corvanth.Game.Tests.Play.Interactables;
 public sealed class DoorAndUseTests
 {
     // the hostage waits behind a door; the squad starts south of it beside the rescue point
-    private const string DOOR_AND_HOSTAGE =
+    internal const string DOOR_AND_HOSTAGE =
         """
         goal: SAVE_HOSTAGES
         map:
