@@ -68,7 +68,7 @@ public sealed class ProgramTests : IDisposable
         Assert.True(first.ExitCode == 0, first.Err);
         var lines = LevelLines(first.Out);
         Assert.Equal(2, lines.Count);
-        Assert.All(lines, line => Assert.Matches(@"^level=\d+ goal=(KILL_ALL_ENEMIES|DEFUSE_BOMB|SAVE_HOSTAGES) result=(WIN|FAIL) time=\d+\.\d$", line));
+        Assert.All(lines, line => Assert.Matches(@"^level=\d+ goal=(KILL_ALL_ENEMIES|DEFUSE_BOMB|SAVE_HOSTAGES) result=(WIN|FAIL) time=\d+\.\d stars=[0-3]$", line));
         // a new player starts at the first tutorial level; the autoplayer wins the tutorials
         Assert.Equal(new[] { "level=1", "level=2" }, lines.Select(l => l.Split(' ')[0]));
         Assert.All(lines, line => Assert.Contains(" result=WIN ", line));

@@ -38,6 +38,7 @@ public static class LevelBuilder
         var root = SceneObject.CreateTemplate("Level" + map.Id);
         var level = root.AddComponent<Level>();
         level._levelGoal = map.Header.Goal;
+        level._parSeconds = map.Header.Par ?? 0f;
         // first in the tree, so the walkable area is there before any blocker or agent wakes
         var navigation = SceneObject.CreateTemplate("Navigation", root.Transform).AddComponent<NavSurface>();
 

@@ -14,7 +14,7 @@ public sealed class LevelMapHeader
     public const int MAX_SQUAD = 6;
 
     private static readonly string[] _keys =
-        { "name", "goal", "squad", "facing", "countdown", "enemy_health", "boss_health", "behaviour", "tutorial", "cell", "room" };
+        { "name", "goal", "squad", "facing", "countdown", "enemy_health", "boss_health", "behaviour", "tutorial", "cell", "room", "par" };
 
     public string Name { get; init; } = "";
     public LevelGoalEnum Goal { get; init; } = LevelGoalEnum.KILL_ALL_ENEMIES;
@@ -32,6 +32,9 @@ public sealed class LevelMapHeader
     public int? EnemyHealth { get; init; }
 
     public int? BossHealth { get; init; }
+
+    /// <summary>Game seconds a win must beat for its time star; null: the level gives no time star.</summary>
+    public float? Par { get; init; }
 
     public IReadOnlyList<TutorialTargetRef> Tutorial { get; init; } = [];
 
@@ -95,7 +98,8 @@ public sealed class LevelMapHeader
             Goal = Get("goal") is { } goal ? ParseEnum<LevelGoalEnum>(id, LineOf("goal"), "goal", goal) : LevelGoalEnum.KILL_ALL_ENEMIES,
             Squad = Get("squad") is { } squad ? ParseInt(id, LineOf("squad"), "squad", squad, 1, MAX_SQUAD) : null,
             Facing = Get("facing") is { } facing ? ParseEnum<Compass>(id, LineOf("facing"), "facing", facing) : Compass.N,
-            Countdown = Get("countdown") is { } countdown ? ParseSeconds(id, LineOf("countdown"), countdown) : null,
+            Countdown = Get("countdown") is { } countdown ? ParseSeconds(id, LineOf("countdown"), "countdown", countdown) : null,
+            Par = Get("par") is { } par ? ParseSeconds(id, LineOf("par"), "par", par) : null,
             EnemyHealth = Get("enemy_health") is { } eh ? ParseInt(id, LineOf("enemy_health"), "enemy_health", eh, 1, 100_000) : null,
             BossHealth = Get("boss_health") is { } bh ? ParseInt(id, LineOf("boss_health"), "boss_health", bh, 1, 100_000) : null,
             Tutorial = Get("tutorial") is { } tutorial ? ParseTutorial(id, LineOf("tutorial"), tutorial) : [],
@@ -130,7 +134,7 @@ public sealed class LevelMapHeader
                     behaviour = ParseEnum<EnemyBehaviourKind>(source, (line, column), "behaviour", parts[i + 1].ToUpperInvariant());
                     break;
                 case "countdown":
-                    countdown = ParseSeconds(source, (line, column), parts[i + 1]);
+                    countdown = ParseSeconds(source, (line, column), "countdown", parts[i + 1]);
                     break;
                 default:
                     throw source.Fault(line, column, $"cell '{glyph}': unknown setting \"{parts[i]}\"; the settings are facing, behaviour, countdown");
@@ -172,10 +176,10 @@ public sealed class LevelMapHeader
             ? n
             : throw Error(id, line, $"{key} \"{value}\" is not a whole number from {min} to {max}");
 
-    private static float ParseSeconds(LevelMapSource id, (int Line, int Column) line, string value) =>
+    private static float ParseSeconds(LevelMapSource id, (int Line, int Column) line, string key, string value) =>
         float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s)
             ? s
-            : throw Error(id, line, $"countdown \"{value}\" is not a positive number of seconds");
+            : throw Error(id, line, $"{key} \"{value}\" is not a positive number of seconds");
 
     private static List<TutorialTargetRef> ParseTutorial(LevelMapSource id, (int Line, int Column) line, string value)
     {

@@ -20,7 +20,12 @@ public sealed class LaunchOptions
 
     public AutoStyle AutoplayStyle { get; set; } = AutoStyle.CAREFUL;
 
+    /// <summary>A recorded run to play back in place of the player's input; nothing the player has changes.</summary>
+    public string? ReplayFile { get; set; }
+
     public bool PlaysLevelFile => !string.IsNullOrEmpty(LevelFile);
+
+    public bool PlaysReplay => !string.IsNullOrEmpty(ReplayFile);
 
     public static LaunchOptions Current => World.Current.Service<LaunchOptions>();
 

@@ -16,7 +16,7 @@ namespace Corvanth.Game.Frame;
 /// Builds, launches, clears and rebuilds the one level that exists at a time, and counts the coins
 /// earned in the current attempt. The level built is always the player's current level.
 /// </summary>
-public sealed class Session : Component
+public sealed partial class Session : Component
 {
     public const string LEVEL_HOLDER_NAME = "LevelHolder";
     public const string LEVEL_NAME_FORMAT = "Level {0}";
@@ -62,6 +62,7 @@ public sealed class Session : Component
 
     public void LaunchLevel()
     {
+        StartScoring();
         StartRoutine(LaunchRoutine());
         OnLevelStarted?.Invoke();
     }
@@ -129,6 +130,7 @@ public sealed class Session : Component
         // a level from outside is played again; the player's own climb does not move
         if (result == EnumLevelResult.WIN && !LaunchOptions.Current.PlaysLevelFile)
             Save.Progress.IncreaseLevel();
+        Score(result);
         OnLevelEnded?.Invoke(result);
     }
 

@@ -27,6 +27,7 @@ public partial class Level : Component
     internal Transform? _roomsContainer;
     internal LevelGoalEnum _levelGoal;
     internal Transform? _rescueZone;
+    internal float _parSeconds;
 
     [NonSerialized] private HealthWindow? _healthWindow;
     [NonSerialized] private LevelGoal? _goal;
@@ -61,6 +62,9 @@ public partial class Level : Component
     public LevelGoalEnum GoalKind => _levelGoal;
 
     public int CharactersCount => _charactersCount;
+
+    /// <summary>Game seconds a win must beat for its time star; 0: no time star to earn.</summary>
+    public float ParSeconds => _parSeconds;
 
     public LevelGoal? Goal => _goal;
 

@@ -4,6 +4,7 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Coins;
+using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Screens.Rewards;
 using Corvanth.Game.Services.Advertising;
 
@@ -22,6 +23,7 @@ public sealed class WinWindow : ParameterlessWindow
     internal Text? _coinsCountText;
     internal ILevelRewardSection? _levelReward;
     internal TimerRewardButtonsSection? _rewardButtons;
+    internal StarRow? _stars;
 
     [NonSerialized] private bool _haveReward;
     [NonSerialized] private Routine? _closing;
@@ -33,6 +35,9 @@ public sealed class WinWindow : ParameterlessWindow
     public ILevelRewardSection? LevelReward => _levelReward;
 
     public string CoinsText => _coinsCountText?.Content ?? "";
+
+    /// <summary>Stars lit on the screen: what the level just won earned.</summary>
+    public int StarsShown => _stars?.Count ?? 0;
 
     /// <summary>The coins were paid and the screen waits for the next level.</summary>
     public bool IsClosing => _closing != null;
@@ -52,6 +57,13 @@ public sealed class WinWindow : ParameterlessWindow
         RefreshCoinsText();
         LevelReward?.Init(LEVEL_REWARD_ALIAS);
         StartRoutine(OfferRoutine());
+    }
+
+    // the screen opens just before the level ends and its score is taken
+    protected override void Update()
+    {
+        if (_stars != null && Singleton<G>.Instance?.Session is { } session && _stars.Count != session.LastScore.Stars)
+            _stars.Show(session.LastScore.Stars);
     }
 
     /// <summary>What the reward section reported.</summary>

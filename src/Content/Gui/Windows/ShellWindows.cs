@@ -55,6 +55,8 @@ public static class ShellWindows
         hint.At(ScreenKit.Top, new Vector2(0f, -194f), new Vector2(300f, 24f));
         hint.OutlineColor = ScreenKit.Outline;
 
+        window._bestStars = StarRowTemplate.Build("BestStars", root, ScreenKit.Top, new Vector2(0f, -232f), 34f);
+
         window._playButton = ScreenKit.BlockButton("PlayButton", root, "Play", ScreenKit.Go, ScreenKit.GoLip,
             ScreenKit.Bottom, new Vector2(0f, 96f), new Vector2(230f, 76f), fontSize: 34f);
         window._playButtonAction = EnumPlayButtonAction.ON_CLICK;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
+using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Progression;
@@ -25,6 +26,7 @@ public sealed class MainWindow : ParameterlessWindow
     internal Button? _chestsButton;
     internal LocalizationParams? _levelNumberParameter;
     internal LocalizedText? _goalText;
+    internal StarRow? _bestStars;
 
     [NonSerialized] private IBuffSection? _buffSection;
 
@@ -77,6 +79,7 @@ public sealed class MainWindow : ParameterlessWindow
     // the menu comes up before the session builds the level under it, so the goal is read as it changes
     protected override void Update()
     {
+        SyncBestStars();
         if (_goalText == null || Singleton<G>.Instance?.Level is not { } level)
             return;
         var term = GoalTerms.Name(level.GoalKind);
@@ -102,6 +105,19 @@ public sealed class MainWindow : ParameterlessWindow
     /// <summary>The caption shows the number of completed levels plus one.</summary>
     public void SyncLevelNumber() =>
         _levelNumberParameter?.SetParameterValue(LEVEL_PARAMETER, (Save.Progress.Level + 1).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Stars lit under the caption: the best the player has earned on the level waiting.</summary>
+    public int BestStarsShown => _bestStars?.Count ?? 0;
+
+    private void SyncBestStars()
+    {
+        if (_bestStars == null || Singleton<G>.Instance?.Session is not { } session)
+            return;
+        // a map from outside is not a level of the sequence: it has no record
+        var best = LaunchOptions.Current.PlaysLevelFile ? 0 : session.Records.BestStars(Save.Progress.LevelId);
+        if (best != _bestStars.Count)
+            _bestStars.Show(best);
+    }
 
     private void OpenShop() => UI.ShowWindow<MarketUI>();
 

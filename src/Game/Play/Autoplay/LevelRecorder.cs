@@ -54,7 +54,7 @@ public sealed class LevelRecorder : Component
     public void GiveUp()
     {
         if (_playing is { } level)
-            Finish(EnumLevelResult.FAIL, level);
+            Finish(EnumLevelResult.FAIL, level, stars: 0);
     }
 
     protected override void Update()
@@ -101,10 +101,10 @@ public sealed class LevelRecorder : Component
     private void LevelEnded(EnumLevelResult result)
     {
         if (_session?.Level is { } level)
-            Finish(result, level);
+            Finish(result, level, _session.LastScore.Stars);
     }
 
-    private void Finish(EnumLevelResult result, Level level)
+    private void Finish(EnumLevelResult result, Level level, int stars)
     {
         if (_playing != level)
             return;
@@ -113,6 +113,7 @@ public sealed class LevelRecorder : Component
         var record = new AutoPlayRecord(_levelId, _goal, result, Time.GameTime - _startedAt)
         {
             SoldiersLost = level.CharactersCount - level.PlayerSquad.Soldiers.Count,
+            Stars = stars,
         };
         _finished.Add(record);
         OnLevelFinished?.Invoke(record);

@@ -100,7 +100,7 @@ public sealed class AutoplayTests
             comma.NumberFormat.NumberDecimalSeparator = ",";
             CultureInfo.CurrentCulture = comma;
             var line = new AutoPlayRecord(12, LevelGoalEnum.DEFUSE_BOMB, EnumLevelResult.FAIL, 83.46f).ToLine();
-            Assert.Equal("level=12 goal=DEFUSE_BOMB result=FAIL time=83.5", line);
+            Assert.Equal("level=12 goal=DEFUSE_BOMB result=FAIL time=83.5 stars=0", line);
         }
         finally
         {
