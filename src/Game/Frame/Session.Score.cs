@@ -22,12 +22,14 @@ public sealed partial class Session
     private void StartScoring()
     {
         LastScore = default;
+        GameSpeed.Current.Reset();
         _launchedAt = Time.GameTime;
         _launchedLevelId = Save.Progress.LevelId;
     }
 
     private void Score(EnumLevelResult result)
     {
+        GameSpeed.Current.Reset();
         var level = Level;
         var seconds = Time.GameTime - _launchedAt;
         var lost = level == null ? 0 : level.CharactersCount - level.PlayerSquad.Soldiers.Count;

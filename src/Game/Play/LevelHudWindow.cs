@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.UserInterface;
@@ -15,8 +16,12 @@ namespace Corvanth.Game.Play;
 public sealed class LevelHudWindow : ParameterWindow<Level>
 {
     public const float BANNER_SECONDS = 3f;
+    public const string NORMAL_TEXT = "1\u00D7";
+    public const string FAST_TEXT = "2\u00D7";
 
     internal Button? _pauseButton;
+    internal Button? _speedButton;
+    internal Text? _speedText;
     internal SceneObject? _banner;
     internal LocalizedText? _bannerText;
     internal LocalizedText? _counterText;
@@ -31,8 +36,13 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
 
     public Button? PauseButton => _pauseButton;
 
+    public Button? SpeedButton => _speedButton;
+
+    /// <summary>What the speed button reads: "1×" or "2×".</summary>
+    public string SpeedText => _speedText?.Content ?? "";
+
     public override IEnumerable<RectTransform> ScreenBars =>
-        new[] { _pauseButton?.SceneObject, _counterParameters?.SceneObject }
+        new[] { _pauseButton?.SceneObject, _speedButton?.SceneObject, _counterParameters?.SceneObject }
             .Select(o => o?.GetComponent<RectTransform>()).OfType<RectTransform>();
 
     public Level? Level => _level;
@@ -47,6 +57,8 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
     {
         if (_pauseButton != null)
             _pauseButton.OnClick += Pause;
+        if (_speedButton != null)
+            _speedButton.OnClick += ToggleSpeed;
     }
 
     protected override void OnShow(Level level)
@@ -71,8 +83,17 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
 
     public void Pause() => UI.ShowWindow<PauseWindow>();
 
+    public void ToggleSpeed()
+    {
+        GameSpeed.Current.Toggle();
+        RefreshSpeed();
+    }
+
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Tab))
+            ToggleSpeed();
+        RefreshSpeed();
         if (_bannerLeft > 0f)
         {
             _bannerLeft -= Time.DeltaTime;
@@ -80,6 +101,13 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
                 _banner?.SetActive(false);
         }
         RefreshCounter();
+    }
+
+    private void RefreshSpeed()
+    {
+        var text = GameSpeed.Current.IsFast ? FAST_TEXT : NORMAL_TEXT;
+        if (_speedText != null && _speedText.Content != text)
+            _speedText.Content = text;
     }
 
     private void RefreshCounter()

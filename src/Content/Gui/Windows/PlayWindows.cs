@@ -65,6 +65,14 @@ public static class PlayWindows
         }
         window._pauseButton = pause;
 
+        // under the pause button: the game speed, reading what it is now
+        var speed = ScreenKit.RoundButton("SpeedButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+            new Vector2(12f, -68f), 46f);
+        window._speedText = ScreenKit.Number("Text", speed.Transform, LevelHudWindow.NORMAL_TEXT, 20f, Palette.TextLight);
+        window._speedText.Stretched(4f);
+        window._speedText.RaycastTarget = false;
+        window._speedButton = speed;
+
         var counterHolder = ScreenKit.Note("Counter", root, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
             ScreenKit.Ink.WithAlpha(0.72f), out window._counterParameters, out var counter);
         counterHolder.GetComponent<RectTransform>()!.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(140f, 34f));

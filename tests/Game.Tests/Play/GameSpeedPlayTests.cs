@@ -1,0 +1,78 @@
+using Corvanth.Engine.Controls;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
+using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Play;
+using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Tests.Support;
+
+namespace Corvanth.Game.Tests.Play;
+
+/// <summary>Double speed on the real loop: Tab and the play screen's button, the pause menu, the level's end.</summary>
+[Collection("Engine")]
+public sealed class GameSpeedPlayTests
+{
+    private static void Press(GameBoot boot, Key key)
+    {
+        boot.World.Input.SetKey(key, true);
+        boot.Step();
+        boot.World.Input.SetKey(key, false);
+        boot.Step();
+    }
+
+    private static void Tap(GameBoot boot, Component element)
+    {
+        var rect = element.SceneObject.GetComponent<RectTransform>()!;
+        var at = rect.Canvas!.CanvasToScreen(rect.CanvasPivotPosition);
+        boot.World.Input.PressPointer(at);
+        boot.Step();
+        boot.World.Input.ReleasePointer(at);
+        boot.Step();
+    }
+
+    [Fact]
+    public void Tab_and_the_speed_button_double_game_time_the_pause_menu_stops_it_and_resume_gives_the_chosen_speed_back()
+    {
+        using var boot = new GameBoot(withLoader: false, seed: 1);
+        boot.StepUntilStarted();
+        UI.GetOrCreateWindow<MainWindow>()!.Play();
+        boot.Step(30);
+        var hud = UI.GetOrCreateWindow<LevelHudWindow>()!;
+        Assert.Equal(LevelHudWindow.NORMAL_TEXT, hud.SpeedText);
+
+        Press(boot, Key.Tab);
+        Assert.Equal((2f, LevelHudWindow.FAST_TEXT), (Time.TimeScale, hud.SpeedText));
+        var before = Time.GameTime;
+        boot.Step(60);
+        Assert.Equal(2f, Time.GameTime - before, 3);
+
+        // paused: time stands, the speed cannot be changed behind the menu, resume brings 2x back
+        Press(boot, Key.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        Press(boot, Key.Tab);
+        Assert.Equal(0f, Time.TimeScale);
+        Press(boot, Key.Escape);
+        Assert.Equal((2f, LevelHudWindow.FAST_TEXT), (Time.TimeScale, hud.SpeedText));
+
+        Tap(boot, hud.SpeedButton!);
+        Assert.Equal((1f, LevelHudWindow.NORMAL_TEXT), (Time.TimeScale, hud.SpeedText));
+    }
+
+    [Fact]
+    public void A_level_played_at_double_speed_ends_at_normal_speed()
+    {
+        using var boot = new GameBoot(seed: 1);
+        boot.StepUntilStarted();
+        var player = AutoPlayer.Attach();
+        boot.StepUntil(() => boot.G!.Level is { IsPlaying: true }, 600);
+        Press(boot, Key.Tab);
+        Assert.Equal(2f, Time.TimeScale);
+
+        boot.StepUntil(() => player.Recorder.Finished.Count == 1, 60 * 120);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameSpeed.Current.IsFast);
+    }
+}
