@@ -98,6 +98,9 @@ public static class SoldierTemplate
         boneBox.Bounciness = 0.05f;
 
         var (head, legLeft, legRight, armLeft, armRight) = Body(hips.Transform, tuning.BodyColor);
+        var shapes = hips.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
+        ShapeRenderer Named(string name) => shapes.First(r => r.SceneObject.Name == name);
+        AddTeamColours(root, tuning, head.Transform, [Named("Torso"), Part(armLeft), Part(armRight)], [Named("Helmet"), Part(legLeft), Part(legRight)]);
         var stunStars = CharacterEffects.StunStars(head.Transform);
         pose._body = hips.Transform;
         pose._head = head.Transform;
@@ -204,6 +207,31 @@ public static class SoldierTemplate
         Shape(name + "Shape", pivot.Transform, new Vector3(0f, -size.Y / 2f, 0f), size, ShapeKind.Box, color);
         return pivot.Transform;
     }
+
+    /// <summary>The colour-safe palette's body colour of each kind of soldier: blue for the squad, orange for the enemies.</summary>
+    public static Color SafeBody(SoldierTuning tuning) =>
+        tuning.Team == TeamEnum.PLAYER ? SafeFriend : tuning == SoldierTuning.Boss ? SafeBoss : SafeEnemy;
+
+    public static readonly Color SafeFriend = Color.FromHex(0x1F6FD1);
+    public static readonly Color SafeEnemy = Color.FromHex(0xF08A00);
+    public static readonly Color SafeBoss = Color.FromHex(0xC85A00);
+    public static readonly Color MarkColour = Color.FromHex(0x101114);
+
+    // the colour-safe palette recolours the team's parts; enemies also wear a crest no soldier has
+    private static void AddTeamColours(SceneObject root, SoldierTuning tuning, Transform head, ShapeRenderer[] body, ShapeRenderer[] dark)
+    {
+        var colours = root.AddComponent<TeamColours>();
+        var safe = SafeBody(tuning);
+        colours._parts = body.Concat(dark).ToArray();
+        colours._safeColours = body.Select(_ => safe).Concat(dark.Select(_ => Darker(safe))).ToArray();
+        if (tuning.Team == TeamEnum.PLAYER)
+            return;
+        var crest = Shape("Crest", head, new Vector3(0f, 0.24f, 0f), new Vector3(0.08f, 0.2f, 0.32f), ShapeKind.Box, MarkColour);
+        crest.SceneObject.SetActive(false);
+        colours._mark = crest.SceneObject;
+    }
+
+    private static ShapeRenderer Part(Transform limb) => limb.GetChild(0).SceneObject.GetComponent<ShapeRenderer>()!;
 
     internal static Color Darker(Color c) => new(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f, c.A);
 }

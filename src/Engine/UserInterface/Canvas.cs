@@ -29,11 +29,12 @@ public sealed class Canvas : Component
         {
             var w = Math.Max(1, Screen.Width);
             var h = Math.Max(1, Screen.Height);
+            var user = World.Current.HasService<UiScale>() ? World.Current.Service<UiScale>().Factor : 1f;
             if (Expand)
-                return MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
+                return user * MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             var logW = MathF.Log2(w / ReferenceResolution.X);
             var logH = MathF.Log2(h / ReferenceResolution.Y);
-            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));
+            return user * MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));
         }
     }
 

@@ -36,6 +36,7 @@ public static class GameSettings
         _levels = new LevelSettings(levelsConfig);
         _buffs = new BuffSettings(buffsConfig);
         LoadPlayerSettings();
+        DisplaySettings.Current.Load();
     }
 
     /// <summary>Reads both switches; when either key is missing both are reset to on and stored.</summary>

@@ -84,7 +84,7 @@ public static class ShellWindows
     {
         var root = window.Transform;
         ScreenKit.DimLayer(root);
-        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(300f, 372f));
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(300f, 484f));
         var face = panel.Transform.GetChild(0);
 
         ScreenKit.Label("Title", face, "Settings", 28f, Palette.TextLight, bold: true)
@@ -93,8 +93,16 @@ public static class ShellWindows
 
         window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
         // the lowest row, so where it is hidden (nothing can vibrate) no gap opens between the others
-        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -196f);
+        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -308f);
         window._vibrationRow = window._vibrationBox.Transform.Parent!.SceneObject;
+
+        window._paletteBox = SwitchRow(face, "PaletteRow", SettingsWindow.PALETTE_TERM, -196f, labelWidth: 170f);
+        var size = Row(face, "UiScaleRow", SettingsWindow.UI_SCALE_TERM, -252f, labelWidth: 150f);
+        window._uiScaleButton = ScreenKit.BlockButton("Button", size, null, ScreenKit.Quiet, ScreenKit.QuietLip,
+            new Vector2(1f, 0.5f), new Vector2(-42f, 0f), new Vector2(84f, 40f), fontSize: 18f);
+        window._uiScaleText = ScreenKit.Number("Value", window._uiScaleButton.Transform, "100 %", 18f, Palette.TextLight);
+        window._uiScaleText.Stretched(4f);
+        window._uiScaleText.RaycastTarget = false;
 
         window._gdprButton = ScreenKit.BlockButton("GdprButton", face, "Legal", ScreenKit.Quiet, ScreenKit.QuietLip,
             ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);
@@ -105,19 +113,19 @@ public static class ShellWindows
         list.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 44f));
     }
 
-    private static CheckBox SwitchRow(Transform parent, string name, string term, float y)
+    private static CheckBox SwitchRow(Transform parent, string name, string term, float y, float labelWidth = 100f)
     {
-        var box = WidgetTemplates.CheckBox(Row(parent, name, term, y), "Box");
+        var box = WidgetTemplates.CheckBox(Row(parent, name, term, y, labelWidth), "Box");
         box.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, WidgetTemplates.CheckBoxSize);
         return box;
     }
 
-    private static Transform Row(Transform parent, string name, string term, float y)
+    private static Transform Row(Transform parent, string name, string term, float y, float labelWidth = 100f)
     {
         var row = UiBuilder.Element(name, parent, out var rect);
         rect.Place(ScreenKit.Top, new Vector2(0f, y), new Vector2(250f, 44f));
         ScreenKit.Label("Label", row.Transform, term, 22f, Palette.TextLight, alignment: TextAnchor.MiddleLeft)
-            .At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 36f));
+            .At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(labelWidth, 36f));
         return row.Transform;
     }
 

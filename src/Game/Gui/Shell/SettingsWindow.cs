@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
@@ -20,6 +21,13 @@ public sealed class SettingsWindow : ParameterlessWindow
     internal Button? _gdprButton;
     internal CheckBox? _adsBox;
     internal CheckBox? _ccpaBox;
+    internal CheckBox? _paletteBox;
+    internal Button? _uiScaleButton;
+    internal Text? _uiScaleText;
+
+    public const string PALETTE_TERM = "Colour-blind palette";
+    public const string UI_SCALE_TERM = "UI size";
+    public const string UI_SCALE_FORMAT = "{0} %";
 
     public override int ZOrder => -5;
 
@@ -32,6 +40,12 @@ public sealed class SettingsWindow : ParameterlessWindow
     public Button? CloseButton => _closeButton;
 
     public Button? GdprButton => _gdprButton;
+
+    public CheckBox? PaletteBox => _paletteBox;
+
+    public Button? UiScaleButton => _uiScaleButton;
+
+    public string UiScaleText => _uiScaleText?.Content ?? "";
 
     protected override void OnInit()
     {
@@ -50,6 +64,21 @@ public sealed class SettingsWindow : ParameterlessWindow
             _vibrationBox.SetState(GameSettings.VibrationIsActive);
             _vibrationBox.OnChangeState += OnVibrationBoxClick;
         }
+        var display = DisplaySettings.Current;
+        if (_paletteBox != null)
+        {
+            _paletteBox.SetState(display.ColourSafe);
+            _paletteBox.OnChangeState += display.SetColourSafe;
+        }
+        if (_uiScaleButton != null)
+        {
+            _uiScaleButton.OnClick += () =>
+            {
+                display.StepScale();
+                RefreshUiScale();
+            };
+        }
+        RefreshUiScale();
         if (_backupItemsButton != null)
             _backupItemsButton.OnClick += OnBackupItemsClick;
         if (_gdprButton != null)
@@ -73,6 +102,12 @@ public sealed class SettingsWindow : ParameterlessWindow
     {
         Close();
         return true;
+    }
+
+    private void RefreshUiScale()
+    {
+        if (_uiScaleText != null)
+            _uiScaleText.Content = string.Format(CultureInfo.InvariantCulture, UI_SCALE_FORMAT, DisplaySettings.Current.ScalePercent);
     }
 
     public void OpenInformationWindow() => UI.ShowWindow<GDPRWindow>();
