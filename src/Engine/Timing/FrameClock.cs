@@ -32,6 +32,19 @@ public sealed class FrameClock
 
     private float _frameDelta;
 
+    /// <summary>Scaled time waiting for the next fixed step.</summary>
+    public float FixedAccumulator => _fixedAccumulator;
+
+    /// <summary>
+    /// Puts game time and the fixed-step phase where a recorded run had them, so a replay meets its
+    /// fixed steps and timers on the same frames.
+    /// </summary>
+    public void Resume(double gameTime, float fixedAccumulator)
+    {
+        GameTime = gameTime;
+        _fixedAccumulator = fixedAccumulator;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))

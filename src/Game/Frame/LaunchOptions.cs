@@ -30,11 +30,12 @@ public sealed class LaunchOptions
     public static LaunchOptions Current => World.Current.Service<LaunchOptions>();
 
     /// <summary>What the host passes on from its command line.</summary>
-    public static void Use(World engine, string? levelFile, AutoStyle autoplayStyle)
+    public static void Use(World engine, string? levelFile, AutoStyle autoplayStyle, string? replayFile = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var options = engine.Service<LaunchOptions>();
         options.LevelFile = levelFile;
         options.AutoplayStyle = autoplayStyle;
+        options.ReplayFile = replayFile;
     }
 }

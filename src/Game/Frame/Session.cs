@@ -128,7 +128,7 @@ public sealed partial class Session : Component
     private void OnLevelEndedHandler(EnumLevelResult result)
     {
         // a level from outside is played again; the player's own climb does not move
-        if (result == EnumLevelResult.WIN && !LaunchOptions.Current.PlaysLevelFile)
+        if (result == EnumLevelResult.WIN && !LaunchOptions.Current.PlaysLevelFile && !LaunchOptions.Current.PlaysReplay)
             Save.Progress.IncreaseLevel();
         Score(result);
         OnLevelEnded?.Invoke(result);
@@ -146,7 +146,11 @@ public sealed partial class Session : Component
         counter.Show();
         TryClear();
         if (!LaunchOptions.Current.PlaysLevelFile)
-            CreateLevelById(Save.Progress.LevelId);
+        {
+            if (Replays.BeginLevel(Save.Progress.LevelId) is not { } levelId)
+                yield break;
+            CreateLevelById(levelId);
+        }
         else if (!TryCreateLevelFromFile())
             yield break;
         Level!.OnEnded += OnLevelEndedHandler;

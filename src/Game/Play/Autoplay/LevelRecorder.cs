@@ -91,7 +91,9 @@ public sealed class LevelRecorder : Component
     private void LevelStarted()
     {
         // a level from outside is level 0: the player's own level id is not what is played
-        _levelId = LaunchOptions.Current.PlaysLevelFile ? 0 : Save.Progress.LevelId;
+        _levelId = LaunchOptions.Current.PlaysLevelFile ? 0
+            : _session?.Replays.Playing is { } replay ? replay.LevelId
+            : Save.Progress.LevelId;
         _playing = _session?.Level;
         _goal = _playing?.GoalKind ?? LevelGoalEnum.KILL_ALL_ENEMIES;
         _startedAt = Time.GameTime;

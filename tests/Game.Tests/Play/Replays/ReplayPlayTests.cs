@@ -1,0 +1,93 @@
+using Corvanth.Game.Frame;
+using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Play.Replays;
+using Corvanth.Game.Progression;
+using Corvanth.Game.Tests.Support;
+using Corvanth.Tests.Shared;
+
+namespace Corvanth.Game.Tests.Play.Replays;
+
+/// <summary>Replays on the real loop: autoplayed levels are recorded, and playing a replay back gives the same level line.</summary>
+[Collection("Engine")]
+public sealed class ReplayPlayTests
+{
+    private const int LEVEL_FRAMES = 60 * 150;
+
+    // a level built as the run starts; a level built after another one does not play back exactly yet
+    // (the camera carries over from the level before)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_autoplayed_level_leaves_a_replay_that_plays_back_to_the_same_level_line(int seed)
+    {
+        using var folder = new TempFolder();
+        string line;
+        string file;
+        using (var boot = new GameBoot(folder.Path, seed: seed))
+        {
+            boot.StepUntilStarted();
+            var player = AutoPlayer.Attach();
+            boot.StepUntil(() => player.Recorder.Finished.Count == 1, LEVEL_FRAMES);
+            line = player.Recorder.Finished[0].ToLine();
+            file = Assert.Single(ReplayStore.List(folder.Path));
+        }
+
+        // another seed and a data folder of its own: all that counts is in the replay
+        using var replayFolder = new TempFolder();
+        using var replay = new GameBoot(replayFolder.Path, seed: 99, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, file));
+        var recorder = LevelRecorder.Attach();
+        replay.StepUntil(() => recorder.Finished.Count == 1, LEVEL_FRAMES);
+        Assert.Equal(line, recorder.Finished[0].ToLine());
+        // nothing of the player's changes: no replay of the replay, no record, no progress
+        Assert.Empty(ReplayStore.List(replayFolder.Path));
+        Assert.False(File.Exists(Path.Combine(replayFolder.Path, LevelRecords.FILE_NAME)));
+        // it ends by itself once the recorded input has run out
+        replay.StepUntil(() => replay.World.QuitRequested, ReplayKeeper.AFTER_END_FRAMES + 60);
+        Assert.Equal(0, replay.World.ExitCode);
+    }
+
+    [Fact]
+    public void A_damaged_replay_or_one_of_another_game_version_is_refused_with_a_message()
+    {
+        using var folder = new TempFolder();
+        var damaged = folder.File("damaged.replay");
+        File.WriteAllBytes(damaged, [1, 2, 3, 4, 5]);
+        var other = folder.File("other.replay");
+        File.WriteAllBytes(other, new Replay
+        {
+            GameVersion = "0.0.1",
+            LevelId = 1,
+            Random = default,
+            GameTime = 0,
+            FixedAccumulator = 0,
+        }.ToBytes());
+
+        foreach (var (file, says) in new[] { (damaged, "cannot be read"), (other, "game version 0.0.1") })
+        {
+            using var boot = new GameBoot(folder.Path, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, file));
+            boot.StepUntil(() => boot.World.QuitRequested, 600);
+            Assert.Equal(ReplayKeeper.BAD_REPLAY_EXIT, boot.World.ExitCode);
+            Assert.Contains(says, boot.World.ExitMessage, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Only_the_last_twenty_replays_are_kept()
+    {
+        using var folder = new TempFolder();
+        var replay = new Replay { GameVersion = Settings.VERSION, LevelId = 3, Random = default, GameTime = 1, FixedAccumulator = 0 };
+        replay.Frames.AddRange(Enumerable.Repeat(new InputFrame(true, 10f, 20f, 0), 500));
+        for (var i = 0; i < ReplayStore.KEEP + 3; i++)
+            ReplayStore.Write(folder.Path, replay);
+
+        var kept = ReplayStore.List(folder.Path);
+        Assert.Equal(ReplayStore.KEEP, kept.Count);
+        Assert.StartsWith("000004-", Path.GetFileName(kept[0]), StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.EnumerateFiles(ReplayStore.FolderOf(folder.Path)), p => p.EndsWith(".tmp", StringComparison.Ordinal));
+        var back = Replay.FromBytes(File.ReadAllBytes(kept[^1]));
+        Assert.Equal(replay.Frames, back.Frames);
+        // a run of one input is stored once
+        Assert.True(new FileInfo(kept[^1]).Length < 200, $"{new FileInfo(kept[^1]).Length} bytes");
+    }
+}
