@@ -52,7 +52,7 @@ public static class ResultWindows
         window._coinsCountText = ScreenKit.Number("Coins", face, "+0", 48f, ScreenKit.Gold)
             .At(ScreenKit.Center, new Vector2(22f, -14f), new Vector2(150f, 60f));
         window._coinsCountText.OutlineColor = ScreenKit.Outline.WithAlpha(0.5f);
-        window._stars = StarRowTemplate.Build("Stars", root, ScreenKit.Top, new Vector2(0f, -250f), 56f);
+        window._stars = StarRowTemplate.Build("Stars", root, ScreenKit.Top, new Vector2(0f, -318f), 56f);
 
         // the level reward under the earned coins; shown only by a build with level rewards
         var levelReward = LevelRewardWidget.Build(root);

@@ -99,7 +99,7 @@ public static class ShellWindows
         window._paletteBox = SwitchRow(face, "PaletteRow", SettingsWindow.PALETTE_TERM, -196f, labelWidth: 170f);
         var size = Row(face, "UiScaleRow", SettingsWindow.UI_SCALE_TERM, -252f, labelWidth: 150f);
         window._uiScaleButton = ScreenKit.BlockButton("Button", size, null, ScreenKit.Quiet, ScreenKit.QuietLip,
-            new Vector2(1f, 0.5f), new Vector2(-42f, 0f), new Vector2(84f, 40f), fontSize: 18f);
+            new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 40f), fontSize: 18f);
         window._uiScaleText = ScreenKit.Number("Value", window._uiScaleButton.Transform, "100 %", 18f, Palette.TextLight);
         window._uiScaleText.Stretched(4f);
         window._uiScaleText.RaycastTarget = false;
