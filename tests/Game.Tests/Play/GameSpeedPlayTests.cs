@@ -1,7 +1,5 @@
 using Corvanth.Engine.Controls;
-using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Play;
@@ -14,24 +12,6 @@ namespace Corvanth.Game.Tests.Play;
 [Collection("Engine")]
 public sealed class GameSpeedPlayTests
 {
-    private static void Press(GameBoot boot, Key key)
-    {
-        boot.World.Input.SetKey(key, true);
-        boot.Step();
-        boot.World.Input.SetKey(key, false);
-        boot.Step();
-    }
-
-    private static void Tap(GameBoot boot, Component element)
-    {
-        var rect = element.SceneObject.GetComponent<RectTransform>()!;
-        var at = rect.Canvas!.CanvasToScreen(rect.CanvasPivotPosition);
-        boot.World.Input.PressPointer(at);
-        boot.Step();
-        boot.World.Input.ReleasePointer(at);
-        boot.Step();
-    }
-
     [Fact]
     public void Tab_and_the_speed_button_double_game_time_the_pause_menu_stops_it_and_resume_gives_the_chosen_speed_back()
     {
@@ -42,21 +22,21 @@ public sealed class GameSpeedPlayTests
         var hud = UI.GetOrCreateWindow<LevelHudWindow>()!;
         Assert.Equal(LevelHudWindow.NORMAL_TEXT, hud.SpeedText);
 
-        Press(boot, Key.Tab);
+        boot.PressKey(Key.Tab);
         Assert.Equal((2f, LevelHudWindow.FAST_TEXT), (Time.TimeScale, hud.SpeedText));
         var before = Time.GameTime;
         boot.Step(60);
         Assert.Equal(2f, Time.GameTime - before, 3);
 
         // paused: time stands, the speed cannot be changed behind the menu, resume brings 2x back
-        Press(boot, Key.Escape);
+        boot.PressKey(Key.Escape);
         Assert.Equal(0f, Time.TimeScale);
-        Press(boot, Key.Tab);
+        boot.PressKey(Key.Tab);
         Assert.Equal(0f, Time.TimeScale);
-        Press(boot, Key.Escape);
+        boot.PressKey(Key.Escape);
         Assert.Equal((2f, LevelHudWindow.FAST_TEXT), (Time.TimeScale, hud.SpeedText));
 
-        Tap(boot, hud.SpeedButton!);
+        boot.Tap(hud.SpeedButton!);
         Assert.Equal((1f, LevelHudWindow.NORMAL_TEXT), (Time.TimeScale, hud.SpeedText));
     }
 
@@ -67,7 +47,7 @@ public sealed class GameSpeedPlayTests
         boot.StepUntilStarted();
         var player = AutoPlayer.Attach();
         boot.StepUntil(() => boot.G!.Level is { IsPlaying: true }, 600);
-        Press(boot, Key.Tab);
+        boot.PressKey(Key.Tab);
         Assert.Equal(2f, Time.TimeScale);
 
         boot.StepUntil(() => player.Recorder.Finished.Count == 1, 60 * 120);

@@ -3,6 +3,8 @@ using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
 using Corvanth.Engine.Controls;
 using Corvanth.Engine.Platform;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Tests.Shared;
 
@@ -50,6 +52,27 @@ public sealed class GameBoot : IDisposable
     {
         gesture(Finger);
         Finger.PlayOut(() => World.Step(STEP));
+    }
+
+    /// <summary>Presses and lets go of a key, a frame each.</summary>
+    public void PressKey(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Step();
+        World.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Taps the middle of a UI element through the input layer, a frame down and a frame up.</summary>
+    public void Tap(Component element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var rect = element.SceneObject.GetComponent<RectTransform>()!;
+        var at = rect.Canvas!.CanvasToScreen(rect.CanvasPivotPosition);
+        World.Input.PressPointer(at);
+        Step();
+        World.Input.ReleasePointer(at);
+        Step();
     }
 
     public void Step(int frames = 1)

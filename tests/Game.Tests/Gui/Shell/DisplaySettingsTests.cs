@@ -14,16 +14,6 @@ namespace Corvanth.Game.Tests.Gui.Shell;
 [Collection("Engine")]
 public sealed class DisplaySettingsTests
 {
-    private static void Tap(GameBoot boot, Component element)
-    {
-        var rect = element.SceneObject.GetComponent<RectTransform>()!;
-        var at = rect.Canvas!.CanvasToScreen(rect.CanvasPivotPosition);
-        boot.World.Input.PressPointer(at);
-        boot.Step();
-        boot.World.Input.ReleasePointer(at);
-        boot.Step();
-    }
-
     [Fact]
     public void The_colour_safe_palette_recolours_both_teams_marks_only_enemies_and_both_choices_survive_a_restart()
     {
@@ -43,9 +33,9 @@ public sealed class DisplaySettingsTests
             boot.Step(2);
             var settings = UI.GetOrCreateWindow<SettingsWindow>()!;
             Assert.Equal("100 %", settings.UiScaleText);
-            Tap(boot, settings.PaletteBox!);
-            Tap(boot, settings.UiScaleButton!);
-            Tap(boot, settings.UiScaleButton!);
+            boot.Tap(settings.PaletteBox!);
+            boot.Tap(settings.UiScaleButton!);
+            boot.Tap(settings.UiScaleButton!);
 
             Assert.Equal("120 %", settings.UiScaleText);
             Assert.Equal(scale * 1.2f, canvas.ScaleFactor, 4);
