@@ -33,6 +33,7 @@ public sealed record DesktopOptions
     public string? LevelFile { get; init; }
     public string? TimeUrl { get; init; }
     public string? Language { get; init; }
+    public string? Replay { get; init; }
 
     /// <summary>
     /// Parses the arguments; throws <see cref="FormatException"/> with a message for the user, one line a
@@ -126,7 +127,7 @@ public sealed record DesktopOptions
         {
             HelpName = "N",
             Description = "play N levels in a row from the player's progress, then quit as if the window were "
-                + "closed; each finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds>",
+                + "closed; each finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds> stars=<0-3>",
             CustomParser = r => PositiveInt(r),
         };
         private readonly Option<bool> _logGui = Flag("--log-gui", "draw the game log over the screen");
@@ -151,6 +152,12 @@ public sealed record DesktopOptions
                 + TimeServer.DEFAULT_URL + ")",
             CustomParser = r => TimeUrl(r),
         };
+        private readonly Option<string> _replay = new("--replay")
+        {
+            HelpName = "FILE",
+            Description = "play a recorded level back (from the data folder's replays/) instead of any input; "
+                + "prints its level line and quits when the recording has run out",
+        };
         private readonly Option<string?> _language = new("--language")
         {
             HelpName = "CODE",
@@ -164,7 +171,7 @@ public sealed record DesktopOptions
             // a plain command, not a root one: its name is the program's whatever runs it, and it has
             // no --version or [directives] that the program never had
             Root = new Command(PROGRAM, "Corvanth - a tactical squad shooter.");
-            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language })
+            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language, _replay })
                 Root.Options.Add(option);
             // --help, -h and the usual spellings; a terminal of any width, or none, gets the same text
             var help = new HelpOption();
@@ -195,6 +202,7 @@ public sealed record DesktopOptions
                 LevelFile = result.GetValue(_levelFile),
                 TimeUrl = result.GetValue(_timeUrl),
                 Language = result.GetValue(_language),
+                Replay = result.GetValue(_replay),
             };
         }
 

@@ -18,7 +18,7 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse([
             "--data-dir", "/tmp/d", "--frames", "7", "--screenshot", "s.png", "--headless", "--print-device-id",
             "--size", "300x500", "--seed", "42", "--log-gui", "--autoplay", "--levels", "3",
-            "--autoplay-style", "Rush", "--level-file", "my.txt", "--time-url", "http://127.0.0.1:8080", "--language", "DE",
+            "--autoplay-style", "Rush", "--level-file", "my.txt", "--time-url", "http://127.0.0.1:8080", "--language", "DE", "--replay", "r.replay",
         ]);
         Assert.Equal(new DesktopOptions
         {
@@ -37,6 +37,7 @@ public sealed class DesktopOptionsTests
             LevelFile = "my.txt",
             TimeUrl = "http://127.0.0.1:8080/",
             Language = "de",
+            Replay = "r.replay",
         }, o);
     }
 
@@ -116,11 +117,11 @@ public sealed class DesktopOptionsTests
         {
             "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--print-device-id",
             "--size <WxH>", "--seed <N>", "--log-gui", "--autoplay", "--levels <N>", "--help",
-            "--autoplay-style <careful|rush>", "--level-file <FILE>", "--time-url <URL>", "--language <CODE>",
+            "--autoplay-style <careful|rush>", "--level-file <FILE>", "--time-url <URL>", "--language <CODE>", "--replay <FILE>",
         })
             Assert.Contains(option, help);
         Assert.Contains("CORVANTH_DATA_DIR", help);
-        Assert.Contains("level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds>", Regex.Replace(help, @"\s+", " "));
+        Assert.Contains("level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds> stars=<0-3>", Regex.Replace(help, @"\s+", " "));
         Assert.All(help.Split('\n'), line => Assert.True(line.Length <= 100, "a help line runs past 100 columns: " + line));
     }
 

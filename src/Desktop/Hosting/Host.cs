@@ -108,7 +108,7 @@ public abstract class Host : IDisposable
             ScreenHeight = Options.Height,
         });
         _world.UrlOpener = OpenUrl;
-        LaunchOptions.Use(_world, Options.LevelFile, Options.AutoplayStyle);
+        LaunchOptions.Use(_world, Options.LevelFile, Options.AutoplayStyle, Options.Replay);
         if (Options.TimeUrl != null)
             _world.Service<TimeServer>().Url = new Uri(Options.TimeUrl);
         // the same key the settings screen writes, so the choice is kept
@@ -136,7 +136,9 @@ public abstract class Host : IDisposable
             return false;
         World.Screen.Set(frame.ScreenWidth, frame.ScreenHeight);
         SetBackground(frame.InBackground);
-        frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
+        // a replay brings its own input: the real mouse and keys would override it
+        if (Options.Replay == null)
+            frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
         World.Step(Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
         Frames++;
         Present(last: Options.Frames == Frames);
@@ -221,9 +223,9 @@ public abstract class Host : IDisposable
 
     private void AttachRecorder()
     {
-        if (!Options.Autoplay && Options.Levels == null)
+        if (!Options.Autoplay && Options.Levels == null && Options.Replay == null)
             return;
-        var recorder = Options.Autoplay ? AutoPlayer.Attach().Recorder : LevelRecorder.Attach();
+        var recorder = Options.Autoplay && Options.Replay == null ? AutoPlayer.Attach().Recorder : LevelRecorder.Attach();
         Recorder = recorder;
         recorder.OnLevelFinished += record =>
         {
