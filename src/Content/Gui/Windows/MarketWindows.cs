@@ -50,8 +50,8 @@ public static class MarketWindows
 
     private static void BuildMarket(MarketUI window)
     {
-        // nearly opaque: the menu's caption must not read through the shop's title
-        ScreenKit.DimLayer(window.Transform, Color.FromHex(0x0B0F16, 0.97f));
+        // opaque: the menu's caption must not read through the shop's title
+        ScreenKit.DimLayer(window.Transform, Color.FromHex(0x0B0F16, 1f));
         var root = RewardPopups.Layout(window.Transform);
         RewardPopups.Title(root, "Shop", 40f, -70f);
         ScreenKit.CloseButton(root, ScreenKit.TopLeft, new Vector2(14f, -70f));
