@@ -36,6 +36,7 @@ public sealed class LevelSettings
         }
     }
 
+    // spelled as its callers know it: not a typo to fix
     public int TutorialLenght { get; }
 
     public bool HasTutorial => TutorialLenght > 0;

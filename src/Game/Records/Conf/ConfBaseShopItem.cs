@@ -8,6 +8,7 @@ public class ConfBaseShopItem : ConfShopOffer
 
     public string previewPath = "";
     public string openPreviewIcon = "";
+    // spelled as the record contract has it (the configuration sources use this name): not a typo to fix
     public string hidedPreviewIcon = "";
     public EnumGrade grade = EnumGrade.COMMON;
 

@@ -7,6 +7,7 @@ public class ConfLevelRewardItem : BaseMetaStruct
     public const uint STATIC_CLASS_ID = 249130611;
 
     public string openPreviewIcon = "";
+    // spelled as the record contract has it (the configuration sources use this name): not a typo to fix
     public string hidedPreviewIcon = "";
     /// <summary>Polymorphic: its container carries its class id.</summary>
     public ConfBaseShopItem item = new();

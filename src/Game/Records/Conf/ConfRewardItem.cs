@@ -8,6 +8,7 @@ public class ConfRewardItem : BaseMetaStruct
 
     public string iconPath = "";
     /// <summary>Whether the reward screen offers to multiply the reward.</summary>
+    // spelled as the record contract has it (the configuration sources use this name): not a typo to fix
     public bool canMultiplie = false;
     public ConfItemAmount item = new();
 
