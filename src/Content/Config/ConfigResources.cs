@@ -22,7 +22,7 @@ public static class ConfigResources
         {
             if (!File.Exists(file))
                 throw new FileNotFoundException("The configuration bundle is missing: " + file + " (building src/Content makes it)", file);
-            return new BinaryAsset(File.ReadAllBytes(file));
+            return new BinaryAsset(File.ReadAllBytes(file)) { Source = file };
         });
     }
 }

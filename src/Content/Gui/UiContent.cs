@@ -19,6 +19,7 @@ public static class UiContent
         RewardPopups.Register(registry);
         MarketWindows.Register(registry);
         SliderControlTemplate.Register(registry);
+        NoticeTemplate.Register(registry);
         // each screen registers its template here: WindowTemplates.Register<MainWindow>(registry, "MainWindow", ...);
     }
 }

@@ -23,10 +23,16 @@ public sealed partial class PhysicsWorld
         _stepBodies.Clear();
         _touching.Clear();
         _touchingRows.Clear();
+        // rows and pooled bodies of the last step must not keep removed bodies (a cleared level) alive
+        Array.Clear(_constraints, 0, _constraintCount);
+        Array.Clear(_jointRows, 0, _jointRowCount);
         _constraintCount = 0;
         _jointRowCount = 0;
         if (_bodies.Count == 0)
+        {
+            _pool.Clear();
             return;
+        }
         foreach (var body in _bodies)
             body.StepIndex = -1;
         WakeSleepers(dt);
@@ -38,6 +44,7 @@ public sealed partial class PhysicsWorld
                 Join(DynamicStep(body, dt));
         }
         CollectJoined();
+        _pool.Clear();
         FindContacts(dt);
         PrepareJoints(dt);
         ContactSolver.Solve(_constraints, _constraintCount, _jointRows, _jointRowCount, SolverIterations);

@@ -68,39 +68,108 @@ public sealed class FilePreferences
         WriteFile();
     }
 
+    /// <summary>No store the game writes comes near this; a larger file is set aside unread.</summary>
+    public const long MAX_FILE_BYTES = 4 << 20;
+
+    /// <summary>A store that could not be taken whole is kept beside it under its name + this + a free number.</summary>
+    public const string DAMAGED_MARK = ".damaged-";
+
     private void ReadFile()
     {
-        if (_path == null || !File.Exists(_path))
+        if (_path == null)
             return;
-        string[] lines;
+        // a write cut short leaves only its temporary file; the store itself is whole
+        TryDelete(_path + ".tmp");
+        var kind = FileProbe.Kind(_path);
+        if (kind == FileKind.MISSING)
+            return;
+        byte[] bytes;
         try
         {
-            lines = File.ReadAllLines(_path, Encoding.UTF8);
+            bytes = FileProbe.ReadRegularFile(_path, MAX_FILE_BYTES);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Preferences could not be read from {_path}: {e.Message}");
+            // a file too large is no store of ours: it goes aside so that the next write does not lose it
+            if (kind == FileKind.REGULAR)
+                KeepAside(move: true);
             return;
         }
-        foreach (var line in lines)
+        var lines = new UTF8Encoding(false, false).GetString(bytes).Split('\n');
+        var damaged = 0;
+        for (var n = 0; n < lines.Length; n++)
         {
-            var parts = line.Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1)
-                continue; // a damaged line costs only itself
-            var key = Unescape(parts[1]);
-            var raw = Unescape(parts[2]);
-            switch (parts[0][0])
+            var line = lines[n].TrimEnd('\r');
+            if (line.Length == 0)
+                continue;
+            if (TryParse(line))
+                continue;
+            if (damaged++ < 5)
+                EngineLog.Error($"Preferences {_path}: line {n + 1} is damaged and skipped");
+        }
+        if (damaged > 0)
+            // the next write leaves the damaged lines out: the file as it was stays beside it
+            KeepAside(move: false);
+    }
+
+    private bool TryParse(string line)
+    {
+        var parts = line.Split('\t');
+        if (parts.Length != 3 || parts[0].Length != 1)
+            return false;
+        var key = Unescape(parts[1]);
+        var raw = Unescape(parts[2]);
+        switch (parts[0][0])
+        {
+            case 'i' when int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                _values[key] = i;
+                return true;
+            case 'f' when float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                _values[key] = f;
+                return true;
+            case 's':
+                _values[key] = raw;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void KeepAside(bool move)
+    {
+        var path = _path!;
+        for (var n = 0; n < 1000; n++)
+        {
+            var kept = path + DAMAGED_MARK + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(kept) || Directory.Exists(kept))
+                continue;
+            try
             {
-                case 'i' when int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
-                    _values[key] = i;
-                    break;
-                case 'f' when float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
-                    _values[key] = f;
-                    break;
-                case 's':
-                    _values[key] = raw;
-                    break;
+                if (move)
+                    File.Move(path, kept);
+                else
+                    File.Copy(path, kept);
+                EngineLog.Error($"Preferences {path}: the file as it was is kept as {kept}");
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"Preferences {path} could not be kept aside: {e.Message}");
+            }
+            return;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (FileProbe.Kind(path) == FileKind.REGULAR)
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Preferences: could not remove {path}: {e.Message}");
         }
     }
 

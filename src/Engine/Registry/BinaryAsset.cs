@@ -6,4 +6,7 @@ public sealed class BinaryAsset
     public BinaryAsset(byte[] bytes) => Bytes = bytes;
 
     public byte[] Bytes { get; }
+
+    /// <summary>Where the bytes came from (a file path), for messages that must say which file is at fault.</summary>
+    public string? Source { get; init; }
 }

@@ -18,6 +18,10 @@ public sealed class ConfEntry
     public int stream_size;
     public ConfBase? _conf;
     public byte status = ST_UNRESOLVED;
+    /// <summary>The string id a lookup named this entry by, for messages; the table holds only its hash.</summary>
+    public string? name;
+    /// <summary>Why decoding failed; set once, and every later use fails with it.</summary>
+    public Exception? failure;
 
     /// <summary>The record type for <see cref="class_id"/>, or null when no record has that id.</summary>
     public Type? class_type => AutogenBundle.id2type(class_id);

@@ -74,7 +74,7 @@ public sealed class ConfigBundleWriter
         bundle.Write(table);
         foreach (var entry in _entries)
             bundle.Write(entry.bytes);
-        return bundle.ToArray();
+        return BundleDigest.Append(bundle.GetBuffer().AsSpan(0, (int)bundle.Length));
     }
 
     private byte[] WriteTable()

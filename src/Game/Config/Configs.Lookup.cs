@@ -28,7 +28,7 @@ public sealed partial class Configs
     public T? FindByStrID<T>(string strid) where T : ConfBase
     {
         var entry = FindEntry(strid);
-        return entry == null ? null : Resolve(entry) as T;
+        return entry == null ? null : Resolve(entry, strid) as T;
     }
 
     public T? FindByID<T>(uint id) where T : ConfBase

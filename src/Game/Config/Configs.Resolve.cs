@@ -1,4 +1,5 @@
 using System.Text;
+using Corvanth.Game.Frame;
 using Corvanth.Game.MetaSync;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Records;
@@ -12,11 +13,38 @@ public sealed partial class Configs
     private readonly MemoryStream _entryStream = new();
     private MsgPackDataReader? _entryReader;
 
-    /// <summary>The entry's record, decoding it on first use. Null only without strict verification.</summary>
-    private ConfBase? Resolve(ConfEntry entry)
+    /// <summary>
+    /// The entry's record, decoding it on first use. Null only without strict verification. A decode
+    /// that failed is not tried again: every later use fails at once with the same message, which
+    /// names the entry's string id once a lookup by it has been made.
+    /// </summary>
+    private ConfBase? Resolve(ConfEntry entry, string? strid = null)
     {
         if (entry._conf != null)
             return entry._conf;
+        if (strid != null)
+            entry.name ??= strid;
+        if (entry.failure != null)
+            throw entry.name == null ? entry.failure : new Exception(FailureText(entry), entry.failure);
+        try
+        {
+            return Decode(entry);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            entry.failure = e;
+            Log.Error("Configs: " + FailureText(entry));
+            if (entry.name == null)
+                throw;
+            throw new Exception(FailureText(entry), e);
+        }
+    }
+
+    private static string FailureText(ConfEntry entry) =>
+        entry.name == null ? entry.failure!.Message : entry.failure!.Message + " (" + entry.name + ")";
+
+    private ConfBase? Decode(ConfEntry entry)
+    {
         if (_source == null)
         {
             Check(false, "Bad config read " + entry.id + " no bundle loaded");
@@ -47,6 +75,11 @@ public sealed partial class Configs
         if (record is not ConfBase conf)
         {
             Check(false, "Bad config cast " + entry.id);
+            return null;
+        }
+        if (ConfigValueCheck.FindProblem(conf) is { } problem)
+        {
+            Check(false, "Bad config value " + entry.id + ": " + problem);
             return null;
         }
 

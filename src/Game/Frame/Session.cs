@@ -7,6 +7,7 @@ using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Control;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
 
@@ -22,6 +23,9 @@ public sealed partial class Session : Component
     public const string LEVEL_NAME_FORMAT = "Level {0}";
 
     private int _earnedCoinsAmount;
+    // Coins of this attempt already in the inventory: a win pays at once, so quitting on the victory
+    // screen keeps them, and a later payment (after the ad multiplier) adds only the rest.
+    private int _paidCoinsAmount;
 
     public event Action? OnLevelStarted;
     public event Action<EnumLevelResult>? OnLevelEnded;
@@ -34,6 +38,9 @@ public sealed partial class Session : Component
     public SceneObject? LevelHolder { get; private set; }
 
     public int EarnedCoins => _earnedCoinsAmount;
+
+    /// <summary>Earned coins not in the inventory yet (the counter adds these to what is saved).</summary>
+    public int UnpaidCoins => Math.Max(0, _earnedCoinsAmount - _paidCoinsAmount);
 
     public static Session Create() => SceneObject.Create("Session").AddComponent<Session>();
 
@@ -75,8 +82,17 @@ public sealed partial class Session : Component
 
     public void SaveEarnedCoins()
     {
-        Save.Inventory.AddConsumableItem(EnumConsumable.COIN, (uint)Math.Max(0, _earnedCoinsAmount));
-        _earnedCoinsAmount = 0;
+        PayEarnedCoins();
+        ResetEarnedCoins();
+    }
+
+    /// <summary>Pays the earned coins not paid yet into the inventory and keeps showing them as earned.</summary>
+    public void PayEarnedCoins()
+    {
+        var unpaid = UnpaidCoins;
+        if (unpaid > 0)
+            Save.Inventory.AddConsumableItem(EnumConsumable.COIN, (uint)unpaid);
+        _paidCoinsAmount = Math.Max(_paidCoinsAmount, _earnedCoinsAmount);
     }
 
     public void TryClear()
@@ -89,6 +105,9 @@ public sealed partial class Session : Component
             SceneObject.Destroy(child.SceneObject);
         SceneObject.Destroy(LevelHolder);
         LevelHolder = null;
+        // windows outlive levels: the one that steered the squad lets go of it
+        if (UI.IsInitialised)
+            UI.Controller.GetWindow<SquadControlWindow>()?.ForgetLevel();
     }
 
     public void CreateLevelById(uint level)
@@ -127,18 +146,40 @@ public sealed partial class Session : Component
 
     private void OnLevelEndedHandler(EnumLevelResult result)
     {
-        // a level from outside is played again; the player's own climb does not move
-        if (result == EnumLevelResult.WIN && !LaunchOptions.Current.PlaysLevelFile && !LaunchOptions.Current.PlaysReplay)
-            Save.Progress.IncreaseLevel();
+        if (result == EnumLevelResult.WIN)
+        {
+            // a level from outside is played again; the player's own climb does not move
+            if (!LaunchOptions.Current.PlaysLevelFile && !LaunchOptions.Current.PlaysReplay)
+                Save.Progress.IncreaseLevel();
+            PayEarnedCoins();
+        }
         Score(result);
+        // a save point either way, made before anyone hears of the end: a result that was shown is on disk
+        if (Singleton<G>.Instance is { } game)
+            game.SaveNow();
+        else
+            Save.MarkChanged();
         OnLevelEnded?.Invoke(result);
+    }
+
+    private void ResetEarnedCoins()
+    {
+        _earnedCoinsAmount = 0;
+        _paidCoinsAmount = 0;
     }
 
     private IEnumerator<Wait> BuildRoutine()
     {
+        BuildNow();
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The first step of building a level, run at once; it throws what it meets.</summary>
+    public void BuildNow()
+    {
         // coins of an attempt that was not paid (a defeat) are gone with it: the counter shows only
         // what the player has
-        _earnedCoinsAmount = 0;
+        ResetEarnedCoins();
         UI.ShowWindow<MainWindow>();
         var counter = UI.GetOrCreateWindow<CoinsCounterWindow>()
             ?? throw new InvalidOperationException("The coin counter window could not be made.");
@@ -152,15 +193,14 @@ public sealed partial class Session : Component
             CreateLevelById(levelId);
         }
         else if (!TryCreateLevelFromFile())
-            yield break;
+            return;
         Level!.OnEnded += OnLevelEndedHandler;
         Level.Init();
-        yield return Wait.Frame;
     }
 
     private IEnumerator<Wait> LaunchRoutine()
     {
-        _earnedCoinsAmount = 0;
+        ResetEarnedCoins();
         UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
         var levelId = Save.Progress.LevelId;
         // the first level description with this id, in configuration order; a level from outside has none

@@ -92,18 +92,22 @@ public static partial class Meta
     }
 
     /// <summary>A list of enumerations travels as a list of 32-bit signed integers, through <see cref="tmp_enums_list"/>.</summary>
-    public static void SyncEnumList<E>(MetaSyncContext ctx, List<E> v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    /// <remarks>A null list is written as an empty one, as the other list kinds do.</remarks>
+    public static void SyncEnumList<E>(MetaSyncContext ctx, List<E>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
         var ints = tmp_enums_list;
         ints.Clear();
-        if (!ctx.is_read)
+        if (!ctx.is_read && v != null)
             foreach (var e in v)
                 ints.Add(EnumToInt(e));
         Sync(ctx, ints, opts);
         if (ctx.is_read)
+        {
+            var into = v ?? throw new MetaException(MetaIoError.GENERIC, "Cannot read into a null list");
             foreach (int i in ints)
-                v.Add(IntToEnum<E>(i));
+                into.Add(IntToEnum<E>(i));
+        }
         ints.Clear();
     }
 

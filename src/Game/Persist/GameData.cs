@@ -23,8 +23,14 @@ public sealed partial class GameData
     private int _forbidSaves;
     private DataSave _lastSave;
 
-    // The file on disk exists but could not be taken: the first save keeps it beside the new one.
-    private bool _keepFileAside;
+    // What the next save does with the file it replaces: a file that could not be taken is kept aside,
+    // one that was good becomes the previous generation.
+    private EnumOldSave _oldSave = EnumOldSave.KEEP_PREVIOUS;
+    // A previous generation that could not be read is moved aside before a good save takes its name.
+    private bool _previousIsReplaceable = true;
+    // The save could not be read for a passing reason (permissions, a read error): it is never written
+    // over in this run, so the next start can read it again.
+    private PersistError? _blockedBy;
 
     public GameData(string clientVersion)
         : this(DefaultDataFile, clientVersion)
@@ -85,26 +91,56 @@ public sealed partial class GameData
 
     /// <summary>
     /// Loads the save file or, when there is none or it cannot be taken, starts a new game; then hands
-    /// the state to every registered object in registration order.
+    /// the state to every registered object in registration order. Left-over temporary files are dealt
+    /// with first, and a damaged save falls back on the previous generation.
     /// </summary>
     public LoadOrCreateResult TryLoadOrCreateNew()
     {
-        var save = new DataSave();
-        var err = Persister.LoadFromFile(ref save, DataFile, AesSecret);
-        if (err.IsOk())
+        Recover();
+        Notice = SaveNotice.None;
+        _blockedBy = null;
+        var newest = TryTake(DataFile);
+        if (newest.IsOk())
         {
-            _lastSave = save;
-            if (TryLoadObjects(_lastSave.local, out var failure))
-                return new LoadOrCreateResult(LoadOrCreateStatus.LOAD, err);
-            // A file the game cannot take would stop every start: keep it aside and begin anew.
-            Log.Error("GameData: saved state could not be loaded, starting a new game: " + failure);
-            err = new PersistError(PersistCode.DATA_ERR, "State load error: " + failure!.Message);
+            _oldSave = EnumOldSave.KEEP_PREVIOUS;
+            _previousIsReplaceable = PreviousIsReplaceable();
+            return new LoadOrCreateResult(LoadOrCreateStatus.LOAD, newest);
         }
-        _keepFileAside = err.Code != PersistCode.NO_FILE;
-        _lastSave = NewGameSave();
-        LoadObjects(_lastSave.local);
-        return new LoadOrCreateResult(LoadOrCreateStatus.NEW, err);
+        if (IsPassing(newest))
+        {
+            // Not this save's fault: play on, but leave the file for the next start to read.
+            Log.Error("GameData: the save cannot be read now and is left as it is: " + newest);
+            _blockedBy = newest;
+            Notice = new SaveNotice(EnumSaveNotice.UNREADABLE, DataFile, newest);
+            return StartNew(newest, EnumOldSave.REPLACE);
+        }
+
+        var previousFile = Persister.PreviousOf(DataFile);
+        var previous = FileProbe.Kind(previousFile) == FileKind.MISSING ? new PersistError(PersistCode.NO_FILE) : TryTake(previousFile);
+        if (previous.IsOk())
+        {
+            Log.Error("GameData: the newest save (" + newest + ") was not taken; loaded the one before it");
+            _previousIsReplaceable = true;
+            _oldSave = newest.Code == PersistCode.NO_FILE ? EnumOldSave.KEEP_PREVIOUS : EnumOldSave.KEEP_ASIDE;
+            if (newest.Code != PersistCode.NO_FILE)
+                Notice = new SaveNotice(EnumSaveNotice.PREVIOUS_LOADED, DataFile, newest);
+            return new LoadOrCreateResult(LoadOrCreateStatus.LOAD, previous);
+        }
+
+        _previousIsReplaceable = previous.Code == PersistCode.NO_FILE;
+        if (newest.Code == PersistCode.NO_FILE && previous.Code == PersistCode.NO_FILE)
+            return StartNew(newest, EnumOldSave.KEEP_PREVIOUS);
+        var reported = newest.Code == PersistCode.NO_FILE ? previous : newest;
+        Log.Error("GameData: no save could be taken, starting a new game; the old files are kept: " + reported);
+        Notice = new SaveNotice(EnumSaveNotice.DAMAGED, DataFile, reported);
+        return StartNew(reported, EnumOldSave.KEEP_ASIDE);
     }
+
+    /// <summary>What the player should be told about the save at start; <see cref="SaveNotice.None"/> when all went well.</summary>
+    public SaveNotice Notice { get; private set; } = SaveNotice.None;
+
+    /// <summary>True while the save on disk could not be read and is therefore not written over.</summary>
+    public bool IsBlocked => _blockedBy != null;
 
     /// <summary>Reads the file and, only when that succeeds, hands its state to the objects.</summary>
     public PersistError Load()
@@ -114,7 +150,8 @@ public sealed partial class GameData
         if (!err.IsOk())
             return err;
         _lastSave = save;
-        _keepFileAside = false;
+        _oldSave = EnumOldSave.KEEP_PREVIOUS;
+        _blockedBy = null;
         LoadObjects(_lastSave.local);
         return err;
     }
@@ -124,13 +161,12 @@ public sealed partial class GameData
     {
         if (!CanSave())
             return PersistError.Ok();
+        if (_blockedBy is { } blocked)
+            return new PersistError(blocked.Code, "Not written over " + DataFile + ", which could not be read at start: " + blocked.Description);
         var state = new DataGame();
         FillState(ref state);
         var save = new DataSave { local = state, remote = _lastSave.remote };
-        var result = Persister.SaveToFile(save, DataFile, AesSecret, _keepFileAside);
-        if (result.IsOk())
-            _keepFileAside = false;
-        return result;
+        return Write(save);
     }
 
     public void RememberSuccessfulSave()
@@ -200,9 +236,7 @@ public sealed partial class GameData
         }
         _lastSave.local = fresh;
         Meta.Reset(ref _lastSave.remote);
-        var result = Persister.SaveToFile(_lastSave, DataFile, AesSecret, _keepFileAside);
-        if (result.IsOk())
-            _keepFileAside = false;
+        var result = _blockedBy is { } blocked ? blocked : Write(_lastSave);
         UnregisterPersistentStructures();
         return result;
     }
@@ -220,6 +254,43 @@ public sealed partial class GameData
         foreach (var p in _persistentStructures)
             p.Load(state);
     }
+
+    private PersistError Write(DataSave save)
+    {
+        if (_oldSave == EnumOldSave.KEEP_PREVIOUS && !_previousIsReplaceable)
+            _previousIsReplaceable = MovePreviousAside();
+        var result = Persister.SaveToFile(save, DataFile, AesSecret, _oldSave);
+        if (result.IsOk())
+            _oldSave = _previousIsReplaceable ? EnumOldSave.KEEP_PREVIOUS : EnumOldSave.REPLACE;
+        return result;
+    }
+
+    private LoadOrCreateResult StartNew(PersistError err, EnumOldSave old)
+    {
+        _oldSave = old;
+        _lastSave = NewGameSave();
+        LoadObjects(_lastSave.local);
+        return new LoadOrCreateResult(LoadOrCreateStatus.NEW, err);
+    }
+
+    /// <summary>Reads <paramref name="file"/> and hands it to the objects; a state they refuse is a data error.</summary>
+    private PersistError TryTake(string file)
+    {
+        var err = TryRead(file, out var save);
+        if (!err.IsOk())
+            return err;
+        if (TryLoadObjects(save.local, out var failure))
+        {
+            _lastSave = save;
+            return err;
+        }
+        Log.Error("GameData: saved state of " + file + " could not be loaded: " + failure);
+        return new PersistError(PersistCode.DATA_ERR, "State load error: " + failure!.Message);
+    }
+
+    // A failure of the disk or of access passes; damaged bytes do not.
+    private static bool IsPassing(PersistError err) =>
+        err.Code is PersistCode.IO_ERR or PersistCode.IO_ERR_DISK_FULL;
 
     private bool TryLoadObjects(DataGame state, out Exception? failure)
     {

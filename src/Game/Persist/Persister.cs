@@ -23,25 +23,35 @@ public static class Persister
     /// <summary>A save that could not be read is renamed to its path + this + a free number.</summary>
     public const string KEPT_MARK = ".unreadable-";
 
+    /// <summary>The save before the newest one is kept beside it, under its name with this in front.</summary>
+    public const string PREVIOUS_PREFIX = "previous-";
+
+    /// <summary>No save the game writes comes near this; a larger file is refused unread.</summary>
+    public const long MAX_SAVE_BYTES = 4 << 20;
+
     // HRESULT low words of the two "disk full" Windows errors, and the Unix errno that .NET reports as HResult.
     private const int ERROR_HANDLE_DISK_FULL = 0x27;
     private const int ERROR_DISK_FULL = 0x70;
     private const int ENOSPC = 28;
 
     public static PersistError SaveToFile(DataSave data, string file_path, string secret) =>
-        SaveToFile(data, file_path, secret, keepOldAside: false);
+        SaveToFile(data, file_path, secret, EnumOldSave.REPLACE);
 
     /// <summary>
     /// As <see cref="SaveToFile(DataSave, string, string)"/>; with <paramref name="keepOldAside"/> an existing
     /// file is renamed beside it (<see cref="KEPT_MARK"/>) instead of being replaced.
     /// </summary>
-    public static PersistError SaveToFile(DataSave data, string file_path, string secret, bool keepOldAside)
+    public static PersistError SaveToFile(DataSave data, string file_path, string secret, bool keepOldAside) =>
+        SaveToFile(data, file_path, secret, keepOldAside ? EnumOldSave.KEEP_ASIDE : EnumOldSave.REPLACE);
+
+    /// <summary>As <see cref="SaveToFile(DataSave, string, string)"/>, with the file it replaces dealt with as <paramref name="old"/> says.</summary>
+    public static PersistError SaveToFile(DataSave data, string file_path, string secret, EnumOldSave old)
     {
         PersistError result;
         try
         {
             var tmp = file_path + TEMP_MARK + TempSuffix();
-            result = DoSaveToFile(data, file_path, tmp, secret, keepOldAside);
+            result = DoSaveToFile(data, file_path, tmp, secret, old);
         }
         catch (Exception e)
         {
@@ -52,9 +62,9 @@ public static class Persister
     }
 
     public static PersistError DoSaveToFile(DataSave data, string file_path, string file_path_tmp, string secret) =>
-        DoSaveToFile(data, file_path, file_path_tmp, secret, keepOldAside: false);
+        DoSaveToFile(data, file_path, file_path_tmp, secret, EnumOldSave.REPLACE);
 
-    public static PersistError DoSaveToFile(DataSave data, string file_path, string file_path_tmp, string secret, bool keepOldAside)
+    public static PersistError DoSaveToFile(DataSave data, string file_path, string file_path_tmp, string secret, EnumOldSave old)
     {
         if (string.IsNullOrEmpty(secret))
             return new PersistError(PersistCode.NO_SECRET, "secret is empty");
@@ -88,7 +98,7 @@ public static class Persister
                 if (read == 0)
                     return new PersistError(PersistCode.DATA_ERR, "Data error: empty data");
 
-                Replace(file_path_tmp, file_path, keepOldAside);
+                Replace(file_path_tmp, file_path, old);
                 tmpCreated = false;
                 return PersistError.Ok(read);
             }
@@ -123,34 +133,41 @@ public static class Persister
 
     private static PersistError DoLoadFromFile(ref DataSave data, string file_path, string secret)
     {
-        if (!File.Exists(file_path))
+        if (FileProbe.Kind(file_path) == FileKind.MISSING)
             return new PersistError(PersistCode.NO_FILE);
 
-        FileStream file;
+        byte[] cipher;
         try
         {
-            file = new FileStream(file_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // only a regular file of a sane size is read: a pipe, a device or a huge file is refused unread
+            cipher = FileProbe.ReadRegularFile(file_path, MAX_SAVE_BYTES);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new PersistError(PersistCode.IO_ERR, "Can't open file for read: " + file_path + " (" + e.Message + ")");
         }
+        if (string.IsNullOrEmpty(secret))
+            return new PersistError(PersistCode.NO_SECRET, "Sekret is empty");
+        return Decode(cipher, ref data, secret);
+    }
 
-        using (file)
-        {
-            if (string.IsNullOrEmpty(secret))
-                return new PersistError(PersistCode.NO_SECRET, "Sekret is empty");
-
-            using var plain = new MemoryStream((int)Math.Clamp(file.Length, 16, 1 << 20));
-            AES.Decrypt(file, plain, secret);
-            plain.Position = 0;
-            var reader = new MsgPackDataReader(plain);
-            var ctx = MetaSyncContext.NewForRead(AutogenBundle.createById, reader, MetaSyncContextOpts.NONE);
-            var err = Meta.SyncSafe(ctx, ref data, MetaSyncFieldOpts.NONE);
-            if (err != MetaIoError.NONE)
-                return new PersistError(PersistCode.DATA_ERR, "MsgPackDataReader read error: " + err);
-            return PersistError.Ok(plain.Position);
-        }
+    /// <summary>Decrypts and reads the bytes of a save file; meaningful only on OK.</summary>
+    public static PersistError Decode(byte[] cipher, ref DataSave data, string secret)
+    {
+        ArgumentNullException.ThrowIfNull(cipher);
+        // the bytes were read: a cut or padded file is damaged data, not a failing disk
+        if (cipher.Length % AES.BLOCK_SIZE != 0)
+            return new PersistError(PersistCode.DATA_ERR, "Not a whole number of cipher blocks: " + cipher.Length + " bytes");
+        using var plain = new MemoryStream(Math.Max(cipher.Length, 16));
+        using (var src = new MemoryStream(cipher, writable: false))
+            AES.Decrypt(src, plain, secret);
+        plain.Position = 0;
+        var reader = new MsgPackDataReader(plain);
+        var ctx = MetaSyncContext.NewForRead(AutogenBundle.createById, reader, MetaSyncContextOpts.NONE);
+        var err = Meta.SyncSafe(ctx, ref data, MetaSyncFieldOpts.NONE);
+        if (err != MetaIoError.NONE)
+            return new PersistError(PersistCode.DATA_ERR, "MsgPackDataReader read error: " + err);
+        return PersistError.Ok(plain.Position);
     }
 
     /// <summary>The MessagePack bytes of <paramref name="data"/> (the unencrypted payload), appended to <paramref name="dst"/>.</summary>
@@ -170,6 +187,13 @@ public static class Persister
         return e is IOException && !OperatingSystem.IsWindows() && e.HResult == ENOSPC;
     }
 
+    /// <summary>Where the generation before <paramref name="file_path"/> is kept.</summary>
+    public static string PreviousOf(string file_path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(file_path);
+        return Path.Combine(Path.GetDirectoryName(file_path) ?? "", PREVIOUS_PREFIX + Path.GetFileName(file_path));
+    }
+
     /// <summary>The first "<paramref name="file_path"/>.unreadable-N" that names nothing yet.</summary>
     public static string FreeKeptName(string file_path)
     {
@@ -181,20 +205,24 @@ public static class Persister
         }
     }
 
-    private static void Replace(string tmp, string file_path, bool keepOldAside)
+    private static void Replace(string tmp, string file_path, EnumOldSave old)
     {
-        if (keepOldAside && File.Exists(file_path))
+        // a folder or a device in the save's place is reported by the rename, never moved aside
+        if (old != EnumOldSave.REPLACE && FileProbe.Kind(file_path) == FileKind.REGULAR)
         {
-            var kept = FreeKeptName(file_path);
-            File.Move(file_path, kept);
-            SafeLog("Kept unreadable save as: " + kept, isError: false);
+            var kept = old == EnumOldSave.KEEP_ASIDE ? FreeKeptName(file_path) : PreviousOf(file_path);
+            // the previous generation is replaced only by a save known to be good
+            File.Move(file_path, kept, overwrite: old == EnumOldSave.KEEP_PREVIOUS);
+            if (old == EnumOldSave.KEEP_ASIDE)
+                SafeLog("Kept unreadable save as: " + kept, isError: false);
             try
             {
                 File.Move(tmp, file_path);
             }
             catch
             {
-                TryMove(kept, file_path);
+                if (old == EnumOldSave.KEEP_ASIDE)
+                    TryMove(kept, file_path);
                 throw;
             }
             return;

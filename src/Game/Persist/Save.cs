@@ -22,6 +22,19 @@ public static class Save
 
     public static bool IsReady => _progress != null;
 
+    private static bool _changed;
+
+    /// <summary>Something the player owns or has earned changed: the game saves at the end of the frame.</summary>
+    public static void MarkChanged() => _changed = true;
+
+    /// <summary>Whether anything changed since the last call; clears the mark.</summary>
+    public static bool TakeChanged()
+    {
+        var changed = _changed;
+        _changed = false;
+        return changed;
+    }
+
     /// <summary>Creates the hub's objects; inventory stacks look their items up in <paramref name="configs"/>.</summary>
     public static void Init(Configs configs)
     {
@@ -36,6 +49,7 @@ public static class Save
         _progress = new PlayerProgress();
         _inventory = new Inventory(findItem);
         _buffs = new Buffs();
+        _changed = false;
     }
 
     /// <summary>The hub's objects in the order they are registered with <see cref="GameData"/>.</summary>

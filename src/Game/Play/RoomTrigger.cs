@@ -36,6 +36,12 @@ public sealed class RoomTrigger : Component
             OnRoomLeave?.Invoke(this);
     }
 
+    // A soldier that is destroyed inside never leaves through the physics: it is let go here, or a
+    // room would keep a cleared level (its squad, its soldiers) alive.
+    protected override void FixedUpdate() => _activeSoldiers.RemoveAll(static s => !s.IsAlive);
+
+    protected override void OnDestroy() => _activeSoldiers.Clear();
+
     private static Soldier? PlayerSoldierOf(Collider other) =>
         other.SceneObject.GetComponent<Soldier>() is { Team: TeamEnum.PLAYER } soldier ? soldier : null;
 }

@@ -39,6 +39,7 @@ public sealed class Buffs : IPersistent
     /// <summary>Raises every entry of <paramref name="type"/> by one, up to the buff's last level; a first upgrade adds level 1.</summary>
     public void UpgradeLevel(EnumBuffType type)
     {
+        Persist.Save.MarkChanged();
         var upgraded = false;
         for (var i = 0; i < _buffs.Count; i++)
         {

@@ -69,6 +69,7 @@ public sealed partial class Inventory : IPersistent
             stack!.Amount = amount;
         else
             _purchased.Add(CreateStack(itemID, amount));
+        Persist.Save.MarkChanged();
     }
 
     /// <summary>The first stack of <paramref name="itemID"/> grows by <paramref name="amount"/>; a new stack when there is none.</summary>
@@ -78,6 +79,7 @@ public sealed partial class Inventory : IPersistent
             stack!.Amount = SaturatingAdd(stack.Amount, amount);
         else
             _purchased.Add(CreateStack(itemID, amount));
+        Persist.Save.MarkChanged();
     }
 
     public bool IsPurchasedItem(uint itemId) => ListContainsId(_purchased, itemId);
@@ -104,6 +106,7 @@ public sealed partial class Inventory : IPersistent
     public void Equip(InventoryAmountItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        Persist.Save.MarkChanged();
         for (var i = 0; i < _equipped.Count; i++)
         {
             if (_equipped[i].SlotType == item.SlotType)
@@ -136,8 +139,8 @@ public sealed partial class Inventory : IPersistent
     {
         _purchased.Clear();
         _equipped.Clear();
-        LoadStacks(data.inventory.purchased, _purchased);
-        LoadStacks(data.inventory.equipped, _equipped);
+        LoadStacks(data.inventory.purchased, _purchased, merge: true);
+        LoadStacks(data.inventory.equipped, _equipped, merge: false);
     }
 
     public void Save(DataGame data)
@@ -146,12 +149,19 @@ public sealed partial class Inventory : IPersistent
         data.inventory.equipped = SaveStacks(_equipped);
     }
 
-    private void LoadStacks(List<DataItem>? stored, List<InventoryAmountItem> into)
+    private void LoadStacks(List<DataItem>? stored, List<InventoryAmountItem> into, bool merge)
     {
         if (stored == null)
             return;
         foreach (var item in stored)
-            into.Add(CreateStack(item.protoId, item.amount));
+        {
+            // The game keeps one stack per item; a second one (from a save it did not write) would be
+            // counted in sums but never paid into or charged, so it joins the first.
+            if (merge && ListContainsId(into, item.protoId, out var first))
+                first!.Amount = SaturatingAdd(first.Amount, item.amount);
+            else
+                into.Add(CreateStack(item.protoId, item.amount));
+        }
     }
 
     private static List<DataItem> SaveStacks(List<InventoryAmountItem> stacks)

@@ -53,6 +53,7 @@ public sealed class PlayerProgress : IPersistent
     /// <summary>Advances by one level: after a win, or when a level is skipped.</summary>
     public void IncreaseLevel()
     {
+        Persist.Save.MarkChanged();
         _completed++;
         if (TutorialIsOver.Value)
         {

@@ -14,7 +14,7 @@ public class BundleMutationTests(ITestOutputHelper output)
         "Header read error: ", "Unknown format", "Bad entry table", "bad array", "bad format", "bad id",
         "bad strid", "bad classid", "bad offset", "bad size", "0 id", "0 size for ", "Duplicate id: ",
         "Entry out of bounds: ", "Bad config read ", "Bad config cast ", "Unknown class id ",
-        "Bad config lz4 ", "Bad config file ref ",
+        "Bad config lz4 ", "Bad config file ref ", "Bad config value ",
     };
 
     private const int ROUNDS = 4000;

@@ -93,7 +93,8 @@ public class ConfigsLoadTests
         Assert.Equal(4242u, configs.Version);
         int headerSize = BitConverter.ToInt32(bytes, 5);
         Assert.Contains("Configs format: 1, version: 4242, header size:" + headerSize + "\n", Log.GetHistory());
-        Assert.Equal(bytes.Length, configs[1].stream_pos + configs[1].stream_size);
+        // the data area ends where the digest record begins
+        Assert.Equal(bytes.Length - BundleDigest.RecordBytes, configs[1].stream_pos + configs[1].stream_size);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void A_missing_bundle_ends_the_start_up_at_its_first_step()
+    public void A_broken_bundle_ends_the_start_up_at_its_first_step_with_one_line_and_an_exit_code()
     {
         var steps = new List<string>();
         var errors = new List<Exception>();
@@ -94,7 +94,12 @@ public sealed class StartupTests
             Assert.Empty(steps);
             Assert.False(boot.G!.IsStarted);
             Assert.Null(boot.G.Session);
-            Assert.Equal("Unknown format", Assert.Single(errors).Message);
+            // told in one line, not as an exception for the engine to print
+            Assert.Empty(errors);
+            Assert.True(boot.World.QuitRequested);
+            Assert.Equal(G.EXIT_BROKEN_CONFIG, boot.World.ExitCode);
+            Assert.Contains(Configs.BUNDLE_PATH, boot.World.ExitMessage);
+            Assert.DoesNotContain('\n', boot.World.ExitMessage!);
         }
         finally
         {

@@ -129,11 +129,11 @@ public class GameDataTests : IDisposable
         File.WriteAllBytes(DataFile + ".unreadable-0", new byte[] { 9 });
         Persister.SaveToFile(Played("mine"), DataFile, GameData.SecretOf(DEVICE));
         var good = File.ReadAllBytes(DataFile);
-        File.WriteAllBytes(DataFile, good[..^1]); // cut short: a read error
+        File.WriteAllBytes(DataFile, good[..^1]); // cut short: damaged
 
         var (data, _, _) = Start();
         var result = data.TryLoadOrCreateNew();
-        Assert.Equal((LoadOrCreateStatus.NEW, PersistCode.IO_ERR), (result.Status, result.PersistError.Code));
+        Assert.Equal((LoadOrCreateStatus.NEW, PersistCode.DATA_ERR), (result.Status, result.PersistError.Code));
         Assert.True(data.SaveLocal().IsOk());
 
         Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(DataFile + ".unreadable-0"));

@@ -16,7 +16,8 @@ public class PersisterFuzzTests : IDisposable
     private const string SECRET = "fuzz-device";
     private const int ROUNDS = 4000;
 
-    private static readonly PersistCode[] _allowed = { PersistCode.OK, PersistCode.DATA_ERR, PersistCode.IO_ERR };
+    // every file here is read whole, so damage is a data error; IO_ERR is for files that cannot be read
+    private static readonly PersistCode[] _allowed = { PersistCode.OK, PersistCode.DATA_ERR };
 
     // values that steer a MessagePack decoder into its corners: big lengths, containers, unknown types
     private static readonly byte[] _nasty =

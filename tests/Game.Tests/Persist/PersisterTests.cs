@@ -114,8 +114,8 @@ public class PersisterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, PersistCode.IO_ERR)] // not a whole number of blocks
-    [InlineData(15, PersistCode.IO_ERR)]
+    [InlineData(1, PersistCode.DATA_ERR)] // not a whole number of blocks: damaged, not unreadable
+    [InlineData(15, PersistCode.DATA_ERR)]
     [InlineData(16, PersistCode.DATA_ERR)] // whole blocks, but the record stops short
     [InlineData(64, PersistCode.DATA_ERR)] // an empty file holds no record
     public void A_truncated_file_gives_the_documented_code(int cut, PersistCode expected)

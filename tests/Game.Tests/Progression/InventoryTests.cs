@@ -82,17 +82,18 @@ public class InventoryTests
     }
 
     [Fact]
-    public void Two_stored_stacks_of_one_item_are_summed_and_only_the_first_changes()
+    public void Two_stored_stacks_of_one_item_are_merged_on_load_so_set_and_add_reach_the_whole_amount()
     {
         var inventory = NewInventory();
         inventory.Load(Stored(new[] { (MEDKIT, 2u), (SKIN_A, 1u), (MEDKIT, 3u) }));
         Assert.Equal(5u, inventory.GetItemAmount(MEDKIT));
+        Assert.Equal(new[] { 5u, 1u }, inventory.Purchased.Select(s => s.Amount));
 
         inventory.SetOrCreatePurchasedItem(MEDKIT, 10);
-        Assert.Equal(13u, inventory.GetItemAmount(MEDKIT));
+        Assert.Equal(10u, inventory.GetItemAmount(MEDKIT));
         inventory.AddPurchaseItem(MEDKIT, 1);
 
-        Assert.Equal(new[] { 11u, 1u, 3u }, inventory.Purchased.Select(s => s.Amount));
+        Assert.Equal(new[] { 11u, 1u }, inventory.Purchased.Select(s => s.Amount));
     }
 
     [Theory]

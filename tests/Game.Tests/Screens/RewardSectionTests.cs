@@ -92,7 +92,7 @@ public sealed class RewardSectionTests
         Assert.Equal(1, ads.Rewards);
         Assert.Equal("+37", win.CoinsText);
         Assert.Equal(37, game.Session.EarnedCoins);
-        Assert.Equal(coins, game.Coins);
+        Assert.Equal(coins + 37, game.Coins); // paid at the win
         Assert.False(win.IsClosing);
         Assert.False(offer.SceneObject.ActiveSelf);
         Assert.True(win.RewardButtons.SkipButton!.IsShown);

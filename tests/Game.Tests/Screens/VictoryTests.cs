@@ -23,7 +23,8 @@ public sealed class VictoryTests
 
         Assert.Equal("+37", win.CoinsText);
         Assert.Equal(progressBefore + 1, Save.Progress.Level);
-        Assert.Equal(coinsBefore, game.Coins);
+        // paid at the win, so quitting on this screen keeps them; the counter shows them once
+        Assert.Equal(coinsBefore + 37, game.Coins);
         Assert.Equal((coinsBefore + 37).ToString(), game.Counter.CoinsText);
         Assert.True(win.RewardButtons.SkipButton!.IsShown);
         Assert.False(win.RewardButtons.RewardButton.SceneObject.ActiveSelf, "the ad offer stays hidden in this build");

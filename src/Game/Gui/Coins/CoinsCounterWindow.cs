@@ -114,11 +114,12 @@ public sealed class CoinsCounterWindow : ParameterlessWindow
 
     public int GetCoinsCount(SyncCoinsTextType syncType)
     {
-        var earned = Singleton<G>.Instance?.Session?.EarnedCoins ?? 0;
+        var session = Singleton<G>.Instance?.Session;
         return syncType switch
         {
-            SyncCoinsTextType.ALL => (int)Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN) + earned,
-            SyncCoinsTextType.SESSION => earned,
+            // coins already paid into the inventory at the win are counted there, not twice
+            SyncCoinsTextType.ALL => (int)Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN) + (session?.UnpaidCoins ?? 0),
+            SyncCoinsTextType.SESSION => session?.EarnedCoins ?? 0,
             SyncCoinsTextType.SAVE => (int)Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN),
             _ => 0,
         };

@@ -11,4 +11,13 @@ public sealed class LevelTutorial : Component
     internal Component[] _targets = [];
 
     public IReadOnlyList<Component> Targets => _targets;
+
+    /// <summary>Raised when the level it belongs to is destroyed.</summary>
+    public event Action<LevelTutorial>? OnGone;
+
+    protected override void OnDestroy()
+    {
+        OnGone?.Invoke(this);
+        OnGone = null;
+    }
 }

@@ -74,7 +74,10 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
         StopTarget();
         _targets = new List<ITutorialTarget>();
         _targetIndex = -1;
+        if (_tutorial != null)
+            _tutorial.OnGone -= Forget;
         _tutorial = tutorial;
+        tutorial.OnGone += Forget;
         foreach (var entry in tutorial.Targets)
         {
             if (entry is ITutorialTarget target)
@@ -192,6 +195,20 @@ public sealed class TutorialWindow : ParameterWindow<LevelTutorial>
         Interactable interactable => !interactable.IsAlive || interactable.Interacted,
         _ => false,
     };
+
+    // The window outlives the level it teaches: once that level is gone nothing of it is kept here,
+    // the looping hand included (its steps hold the soldier and the target).
+    private void Forget(LevelTutorial tutorial)
+    {
+        if (tutorial != _tutorial)
+            return;
+        StopTarget();
+        StopComeBack();
+        _targets = new List<ITutorialTarget>();
+        _targetIndex = -1;
+        _tutorial = null;
+        _soldier = null;
+    }
 
     private void OnCharacterTargetDied(CharacterHealth.DeathInfo info) => ShowNextTarget();
 

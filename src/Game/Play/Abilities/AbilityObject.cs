@@ -85,6 +85,8 @@ public abstract class AbilityObject : Component
         Array.Clear(_colliders);
         Physics.OverlapSphereNonAlloc(Transform.Position, Radius, _colliders!, SOLDIER_MASK, QueryTriggerInteraction.Ignore);
         OnCollisionAction(_colliders);
+        // the hits are dealt: the buffer must not keep the figures (and their level) alive
+        Array.Clear(_colliders);
     }
 
     protected virtual void OnCollisionAction(Collider?[] colliders) { }

@@ -131,7 +131,13 @@ public sealed class CameraController : Component
     }
 
     /// <summary>Follows one node; instantly puts the follower on it.</summary>
-    public void SetTarget(Transform? target, bool instant) => TargetFollower.SetTarget(target, instant);
+    public void SetTarget(Transform? target, bool instant)
+    {
+        // the group is not followed any more: its members (a squad, rooms) must not keep their level alive
+        if (_targetGroup is { IsAlive: true } group)
+            group.SetMembers([]);
+        TargetFollower.SetTarget(target, instant);
+    }
 
     /// <summary>Follows the centre of several nodes, weighted by <paramref name="parameters"/> (weight 1, radius 1 each when null).</summary>
     public void SetTarget(Transform[] targets, CameraGroupTargetParameters[]? parameters, bool instant)

@@ -58,7 +58,29 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
 
     // hidden with a soldier held (a bomb tour, a level's end): the release would never come, so the
     // order is dropped rather than left drawing a path after a finger that is gone
-    protected override void OnHidden()
+    protected override void OnHidden() => DropHeldOrder();
+
+    /// <summary>
+    /// The level this window steered is being cleared away. The window lives on while levels come and
+    /// go: nothing of a level may stay referenced from here, or every level played would stay reachable.
+    /// </summary>
+    public void ForgetLevel()
+    {
+        foreach (var view in _selected)
+        {
+            if (view.IsAlive)
+                view.Disable();
+        }
+        _selected.Clear();
+        _allSelectable = [];
+        _squad = null;
+        _selectedSoldier = null;
+        _selectedEnemy = null;
+        _target = null;
+        _path = null;
+    }
+
+    private void DropHeldOrder()
     {
         var soldier = _selectedSoldier;
         if (soldier == null)
@@ -172,6 +194,7 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
                 if (view.IsAlive)
                     view.Disable();
             }
+            _selected.RemoveAll(static v => !v.IsAlive);
             return;
         }
         if (!soldier.IsAlive || !soldier.Health.IsAlive)
