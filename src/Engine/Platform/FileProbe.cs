@@ -9,9 +9,9 @@ namespace Corvanth.Engine.Platform;
 public static class FileProbe
 {
     // type bits of the runtime's own stat record (the same on every Unix it runs on)
-    private const int S_IFMT = 0xF000;
-    private const int S_IFDIR = 0x4000;
-    private const int S_IFREG = 0x8000;
+    private const int TYPE_MASK = 0xF000;
+    private const int TYPE_DIRECTORY = 0x4000;
+    private const int TYPE_REGULAR = 0x8000;
     private const int MODE_OFFSET = 4;
     private const int SIZE_OFFSET = 16;
     // larger than the record on any version, so the call never writes past it
@@ -30,11 +30,11 @@ public static class FileProbe
         if (NativeStat(path, record) != 0)
             // a dangling link or a folder we may not enter: nothing there to read either way
             return (File.Exists(path) || Directory.Exists(path) ? FileKind.OTHER : FileKind.MISSING, 0);
-        var mode = BitConverter.ToInt32(record, MODE_OFFSET) & S_IFMT;
+        var mode = BitConverter.ToInt32(record, MODE_OFFSET) & TYPE_MASK;
         return mode switch
         {
-            S_IFREG => (FileKind.REGULAR, BitConverter.ToInt64(record, SIZE_OFFSET)),
-            S_IFDIR => (FileKind.DIRECTORY, 0),
+            TYPE_REGULAR => (FileKind.REGULAR, BitConverter.ToInt64(record, SIZE_OFFSET)),
+            TYPE_DIRECTORY => (FileKind.DIRECTORY, 0),
             _ => (FileKind.OTHER, 0),
         };
     }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 
 namespace Corvanth.Game.Config;
 

@@ -1,5 +1,5 @@
 using Corvanth.Engine.Timing;
-using Corvanth.Engine.UI;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Services.Languages;
 

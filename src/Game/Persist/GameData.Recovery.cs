@@ -1,6 +1,6 @@
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Frame;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 
 namespace Corvanth.Game.Persist;
 

@@ -1,7 +1,7 @@
 using Corvanth.Game.Config;
 using Corvanth.Game.Frame;
 using Corvanth.Game.MetaSync;
-using Corvanth.Game.Records.Config;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Persist;
 
 namespace Corvanth.Game.Tests.Config;

@@ -2,7 +2,7 @@ using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Data;
 using Corvanth.Game.Tests.Screens;
 using Corvanth.Tests.Shared;
 

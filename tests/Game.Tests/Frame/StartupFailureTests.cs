@@ -1,7 +1,7 @@
 using Corvanth.Content.Config;
 using Corvanth.Engine;
-using Corvanth.Engine.Assets;
 using Corvanth.Engine.Diagnostics;
+using Corvanth.Engine.Registry;
 using Corvanth.Game.Config;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Progression;

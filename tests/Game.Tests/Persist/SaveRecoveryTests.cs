@@ -3,8 +3,8 @@ using Corvanth.Engine;
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Progression;
-using Corvanth.Game.Records.Config;
-using Corvanth.Game.Records.Save;
+using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Records.Data;
 using Corvanth.Tests.Shared;
 
 namespace Corvanth.Game.Tests.Persist;

@@ -1,6 +1,5 @@
 using Corvanth.Content.SceneSetup;
-using Corvanth.Engine.Assets;
-using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Content.Gui.Windows;
