@@ -7,6 +7,7 @@ using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play;
 using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Control;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
@@ -105,9 +106,11 @@ public sealed partial class Session : Component
             SceneObject.Destroy(child.SceneObject);
         SceneObject.Destroy(LevelHolder);
         LevelHolder = null;
-        // windows outlive levels: the one that steered the squad lets go of it
+        // windows and the camera outlive levels: they let go of this one
         if (UI.IsInitialised)
             UI.Controller.GetWindow<SquadControlWindow>()?.ForgetLevel();
+        if (CameraManager.IsInitialised)
+            CameraManager.Controller.ForgetGroupMembers();
     }
 
     public void CreateLevelById(uint level)

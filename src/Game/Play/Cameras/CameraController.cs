@@ -131,12 +131,13 @@ public sealed class CameraController : Component
     }
 
     /// <summary>Follows one node; instantly puts the follower on it.</summary>
-    public void SetTarget(Transform? target, bool instant)
+    public void SetTarget(Transform? target, bool instant) => TargetFollower.SetTarget(target, instant);
+
+    /// <summary>The level being followed is cleared away: the group's members (its squad, its rooms) must not keep it alive.</summary>
+    public void ForgetGroupMembers()
     {
-        // the group is not followed any more: its members (a squad, rooms) must not keep their level alive
         if (_targetGroup is { IsAlive: true } group)
             group.SetMembers([]);
-        TargetFollower.SetTarget(target, instant);
     }
 
     /// <summary>Follows the centre of several nodes, weighted by <paramref name="parameters"/> (weight 1, radius 1 each when null).</summary>
