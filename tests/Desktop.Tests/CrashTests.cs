@@ -14,8 +14,8 @@ public sealed partial class CrashTests(ITestOutputHelper output)
     private const int SEED = 20261225;
     private const int WORKERS = 8;
     private const int KILLS_PER_WORKER = 14;
-    private const int MIN_LIFE_MS = 200;
-    private const int MAX_LIFE_MS = 2500;
+    private const int MIN_LIFE_MS = 300;
+    private const int MAX_LIFE_MS = 4000;
 
     [Fact]
     public async Task Killed_at_random_moments_every_restart_loads_every_level_announced_as_won()

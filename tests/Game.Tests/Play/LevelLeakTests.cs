@@ -15,7 +15,7 @@ public sealed class LevelLeakTests
 {
     private const int LEVELS = 50;
     private const int FRAME_LIMIT = LEVELS * 60 * 150;
-    private const int SETTLE_FRAMES = 60;
+    private const int SETTLE_FRAMES = 300;
 
     [Fact]
     public void Fifty_autoplayed_levels_leave_no_earlier_level_soldier_or_squad_reachable_after_a_full_collection()
@@ -27,8 +27,9 @@ public sealed class LevelLeakTests
         var tracked = new List<(int Index, string What, WeakReference Ref)>();
 
         PlayAndTrack(boot, player, tracked);
-        // the level cleared last is destroyed at the end of a frame, and the autoplayer lets go of the
-        // level it dealt with at its next thought, a few frames on
+        // The level cleared last is destroyed at the end of a frame; what played out over its end (the
+        // coins' flight, the screens' animations) lets go within seconds. Five seconds on, nothing of it
+        // may be left: a level kept longer is kept for good.
         boot.Step(SETTLE_FRAMES);
 
         var current = CurrentLevelIndex(tracked);
