@@ -6,7 +6,7 @@ using Corvanth.Game.Services.Languages;
 namespace Corvanth.Game.Gui;
 
 /// <summary>
-/// A short line at the top of the screen about the player's save: that it cannot be read, or that a
+/// A short notice low on the screen about the player's save: that it cannot be read, or that a
 /// save failed. It stays over every screen for a while and takes no touches.
 /// </summary>
 public sealed class NoticeWindow : ParameterWindow<SaveNotice>
@@ -20,7 +20,8 @@ public sealed class NoticeWindow : ParameterWindow<SaveNotice>
 
     [NonSerialized] private Routine? _hiding;
 
-    public override int ZOrder => 100;
+    // the most negative is drawn nearest the player: above every screen and dialog
+    public override int ZOrder => -20;
 
     public SaveNotice Notice { get; private set; } = SaveNotice.None;
 

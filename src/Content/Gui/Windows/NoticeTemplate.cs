@@ -4,7 +4,7 @@ using Corvanth.Game.Gui;
 
 namespace Corvanth.Content.Gui.Windows;
 
-/// <summary>The save notice: a dark band at the top of the screen with one or two lines of text.</summary>
+/// <summary>The save notice: a dark band low on the screen with a few lines of text.</summary>
 public static class NoticeTemplate
 {
     public const float WIDTH = 344f;
@@ -18,7 +18,8 @@ public static class NoticeTemplate
         var band = UiBuilder.Image("Band", window.Transform, ScreenKit.Card);
         // it tells, it does not ask: touches go through to the screen below
         band.RaycastTarget = false;
-        band.At(ScreenKit.Top, new Vector2(0f, -70f), new Vector2(WIDTH, HEIGHT));
+        // low on the screen, clear of the level caption and the coin counter, above the play button
+        band.At(ScreenKit.Bottom, new Vector2(0f, 200f), new Vector2(WIDTH, HEIGHT));
         var text = ScreenKit.Number("Text", band.Transform, "", 17f, Palette.TextLight, bold: false);
         text.RaycastTarget = false;
         text.Rect().Stretch(10f);
