@@ -139,24 +139,18 @@ public sealed class FilePreferences
     private void KeepAside(bool move)
     {
         var path = _path!;
-        for (var n = 0; n < 1000; n++)
+        var kept = FileProbe.FreeName(path, DAMAGED_MARK);
+        try
         {
-            var kept = path + DAMAGED_MARK + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(kept) || Directory.Exists(kept))
-                continue;
-            try
-            {
-                if (move)
-                    File.Move(path, kept);
-                else
-                    File.Copy(path, kept);
-                EngineLog.Error($"Preferences {path}: the file as it was is kept as {kept}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error($"Preferences {path} could not be kept aside: {e.Message}");
-            }
-            return;
+            if (move)
+                File.Move(path, kept);
+            else
+                File.Copy(path, kept);
+            EngineLog.Error($"Preferences {path}: the file as it was is kept as {kept}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Preferences {path} could not be kept aside: {e.Message}");
         }
     }
 

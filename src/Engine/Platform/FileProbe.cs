@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Corvanth.Engine.Platform;
@@ -67,6 +68,17 @@ public static class FileProbe
         if (read > maxBytes)
             throw new IOException(TooLarge(path, read, maxBytes));
         return buffer.AsSpan(0, read).ToArray();
+    }
+
+    /// <summary>The first "<paramref name="path"/><paramref name="mark"/>N" (N = 0, 1, ...) that names nothing yet.</summary>
+    public static string FreeName(string path, string mark)
+    {
+        for (var n = 0; ; n++)
+        {
+            var name = path + mark + n.ToString(CultureInfo.InvariantCulture);
+            if (Kind(name) == FileKind.MISSING && new FileInfo(name).LinkTarget == null)
+                return name;
+        }
     }
 
     private static string TooLarge(string path, long length, long maxBytes) =>

@@ -195,15 +195,7 @@ public static class Persister
     }
 
     /// <summary>The first "<paramref name="file_path"/>.unreadable-N" that names nothing yet.</summary>
-    public static string FreeKeptName(string file_path)
-    {
-        for (var n = 0; ; n++)
-        {
-            var name = file_path + KEPT_MARK + n.ToString(CultureInfo.InvariantCulture);
-            if (!File.Exists(name) && !Directory.Exists(name))
-                return name;
-        }
-    }
+    public static string FreeKeptName(string file_path) => FileProbe.FreeName(file_path, KEPT_MARK);
 
     private static void Replace(string tmp, string file_path, EnumOldSave old)
     {
