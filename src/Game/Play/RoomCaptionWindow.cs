@@ -55,7 +55,9 @@ public sealed class RoomCaptionWindow : ParameterlessWindow
             }
             Place(room, label);
         }
-        foreach (var gone in _playedFor.Keys.Where(l => !l.IsAlive).ToList())
+        // a level's time matters only while it has labels; kept longer, the entry keeps the level
+        // alive after it is cleared, for this window may be hidden then and run no more
+        foreach (var gone in _playedFor.Keys.Where(l => !l.IsAlive || !_labels.Any(x => x.Level == l)).ToList())
             _playedFor.Remove(gone);
     }
 

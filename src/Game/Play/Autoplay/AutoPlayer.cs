@@ -144,6 +144,8 @@ public sealed partial class AutoPlayer : Component
             return;
         if (level != _seenLevel)
         {
+            // orders given in a level that is gone hold its soldiers: they go with it
+            LastCommand = null;
             _seenLevel = level;
             _seenAt = _clock;
             _missedTaps = 0;
