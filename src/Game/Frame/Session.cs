@@ -192,7 +192,7 @@ public sealed partial class Session : Component
         if (!LaunchOptions.Current.PlaysLevelFile)
         {
             if (Replays.BeginLevel(Save.Progress.LevelId) is not { } levelId)
-                yield break;
+                return;
             CreateLevelById(levelId);
         }
         else if (!TryCreateLevelFromFile())
