@@ -28,7 +28,17 @@ public static class FileProbe
         if (OperatingSystem.IsWindows())
             return StatByAttributes(path);
         var record = new byte[RECORD_BYTES];
-        if (NativeStat(path, record) != 0)
+        int failed;
+        try
+        {
+            failed = NativeStat(path, record);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // a runtime without that export: the attributes still tell folders and links apart
+            return StatByAttributes(path);
+        }
+        if (failed != 0)
             // a dangling link or a folder we may not enter: nothing there to read either way
             return (File.Exists(path) || Directory.Exists(path) ? FileKind.OTHER : FileKind.MISSING, 0);
         var mode = BitConverter.ToInt32(record, MODE_OFFSET) & TYPE_MASK;
