@@ -25,14 +25,34 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in SceneObject.FindObjectsOfType<Camera>())
+            // the enabled cameras are few: one tagged camera among them is the answer without a search
+            Camera? tagged = null;
+            foreach (var c in World.Current.Service<EnabledCameras>().All)
             {
-                if (c.IsActiveAndEnabled && c.SceneObject.Tag == MAIN_TAG)
-                    return c;
+                if (c.SceneObject.Tag != MAIN_TAG)
+                    continue;
+                if (tagged != null)
+                    return FirstTaggedInTree();
+                tagged = c;
             }
-            return null;
+            return tagged;
         }
     }
+
+    // with more than one tagged camera, the first in the loaded scenes wins
+    private static Camera? FirstTaggedInTree()
+    {
+        foreach (var c in SceneObject.FindObjectsOfType<Camera>())
+        {
+            if (c.IsActiveAndEnabled && c.SceneObject.Tag == MAIN_TAG)
+                return c;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable() => World.Current.Service<EnabledCameras>().All.Add(this);
+
+    protected internal override void OnDisable() => World.Current.Service<EnabledCameras>().All.Remove(this);
 
     public float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
 
