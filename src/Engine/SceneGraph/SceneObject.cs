@@ -40,7 +40,7 @@ public sealed partial class SceneObject
 
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     internal int RootIndex => _rootScene?.RootIndexOf(this) ?? 0;
 

@@ -31,7 +31,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 

@@ -46,8 +46,12 @@ internal sealed class CallbackDispatch
         _receivers.Clear();
         if (self.SceneObject.IsDestroyed)
             return;
-        _receivers.AddRange(self.SceneObject.Components);
+        foreach (var c in self.SceneObject.Components)
+            _receivers.Add(c);
         if (body != null && body.SceneObject != self.SceneObject && !body.SceneObject.IsDestroyed)
-            _receivers.AddRange(body.SceneObject.Components);
+        {
+            foreach (var c in body.SceneObject.Components)
+                _receivers.Add(c);
+        }
     }
 }
