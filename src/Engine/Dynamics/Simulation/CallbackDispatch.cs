@@ -7,35 +7,44 @@ internal sealed class CallbackDispatch
 {
     private readonly List<Component> _receivers = new();
 
-    public void Trigger(Collider self, RigidBody? body, Collider other, TriggerPhase phase)
-    {
-        Action<Component> call = phase switch
+    // called per pair and fixed step: static callbacks take the pair's state, so no closure is made per call
+    public void Trigger(Collider self, RigidBody? body, Collider other, TriggerPhase phase) =>
+        Deliver(self, body, other, phase, static (r, other, phase) =>
         {
-            TriggerPhase.Enter => r => r.OnTriggerEnter(other),
-            TriggerPhase.Stay => r => r.OnTriggerStay(other),
-            _ => r => r.OnTriggerExit(other),
-        };
-        Deliver(self, body, call);
-    }
+            switch (phase)
+            {
+                case TriggerPhase.Enter: r.OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: r.OnTriggerStay(other); break;
+                default: r.OnTriggerExit(other); break;
+            }
+        });
 
-    public void Collision(Collider self, RigidBody? body, Collision collision, TriggerPhase phase)
-    {
-        Action<Component> call = phase switch
+    public void Collision(Collider self, RigidBody? body, Collision collision, TriggerPhase phase) =>
+        Deliver(self, body, collision, phase, static (r, collision, phase) =>
         {
-            TriggerPhase.Enter => r => r.OnCollisionEnter(collision),
-            TriggerPhase.Stay => r => r.OnCollisionStay(collision),
-            _ => r => r.OnCollisionExit(collision),
-        };
-        Deliver(self, body, call);
-    }
+            switch (phase)
+            {
+                case TriggerPhase.Enter: r.OnCollisionEnter(collision); break;
+                case TriggerPhase.Stay: r.OnCollisionStay(collision); break;
+                default: r.OnCollisionExit(collision); break;
+            }
+        });
 
-    private void Deliver(Collider self, RigidBody? body, Action<Component> call)
+    private void Deliver<TArg>(Collider self, RigidBody? body, TArg arg, TriggerPhase phase, Action<Component, TArg, TriggerPhase> call)
     {
         Collect(self, body);
         foreach (var c in _receivers)
         {
-            if (c.IsActiveAndEnabled && !c.IsDestroyed)
-                World.Invoke(c, call);
+            if (!c.IsActiveAndEnabled || c.IsDestroyed)
+                continue;
+            try
+            {
+                call(c, arg, phase);
+            }
+            catch (Exception e)
+            {
+                World.ReportCaught(e);
+            }
         }
         _receivers.Clear();
     }
