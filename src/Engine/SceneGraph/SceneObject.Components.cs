@@ -76,16 +76,20 @@ public sealed partial class SceneObject
     }
 
     /// <summary>This object first, then its descendants depth-first; inactive ones only when asked.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FindInSubtree<T>(includeInactive) : null;
+
+    // below an active node a child is active in the hierarchy exactly when its own flag is set
+    private T? FindInSubtree<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-            return null;
         var own = GetComponent<T>();
         if (own != null)
             return own;
         foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (!includeInactive && !child.SceneObject._activeSelf)
+                continue;
+            var found = child.SceneObject.FindInSubtree<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -102,20 +106,22 @@ public sealed partial class SceneObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
-        CollectInChildren(results, includeInactive);
+        if (includeInactive || ActiveInHierarchy)
+            CollectInSubtree(results, includeInactive);
     }
 
-    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    private void CollectInSubtree<T>(List<T> results, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-            return;
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
                 results.Add(t);
         }
         foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(results, includeInactive);
+        {
+            if (includeInactive || child.SceneObject._activeSelf)
+                child.SceneObject.CollectInSubtree(results, includeInactive);
+        }
     }
 
     /// <summary>This object, then its ancestors.</summary>

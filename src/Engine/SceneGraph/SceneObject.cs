@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Corvanth.Engine.SceneGraph;
 
 /// <summary>
@@ -11,6 +13,9 @@ public sealed partial class SceneObject
     private bool _activeSelf = true;
     // Only roots carry their scene; every node below reads it from its root.
     private Scene? _rootScene;
+    private static long _activationVersion;
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
 
     private SceneObject(string name)
     {
@@ -38,7 +43,23 @@ public sealed partial class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    /// <summary>Active, and so is every ancestor; kept until any object's flag or parent changes.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var version = Interlocked.Read(ref _activationVersion);
+            if (_activeVersion == version)
+                return _activeInHierarchy;
+            // the parent caches its own answer, so after a change each node is worked out once
+            _activeInHierarchy = _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+            _activeVersion = version;
+            return _activeInHierarchy;
+        }
+    }
+
+    /// <summary>An active flag or a parent changed somewhere: every cached <see cref="ActiveInHierarchy"/> is stale.</summary>
+    internal static void ActivationChanged() => Interlocked.Increment(ref _activationVersion);
 
     public ListView<Component> Components => new(_components);
 
@@ -84,13 +105,18 @@ public sealed partial class SceneObject
         if (_activeSelf == value)
             return;
         _activeSelf = value;
+        ActivationChanged();
         RefreshLifecycle();
     }
 
     public override string ToString() => Name;
 
     /// <summary>Sets the flag without callbacks; the copier uses it on detached copies.</summary>
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        ActivationChanged();
+    }
 
     // ---- tree bookkeeping, called by Transform.SetParent ----
 

@@ -25,7 +25,15 @@ public sealed class Transform
         set => SceneObject.Name = value;
     }
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get;
+        private set
+        {
+            field = value;
+            SceneObject.ActivationChanged();
+        }
+    }
 
     public Transform Root => Parent == null ? this : Parent.Root;
 

@@ -1,4 +1,5 @@
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Tests.Support;
 using Corvanth.Tests.Shared;
@@ -92,6 +93,39 @@ public sealed class TransformTests
         Assert.Empty(parent.Transform.Children);
         var below = SceneObject.CreateTemplate("below", obj.Transform);
         Assert.Throws<InvalidOperationException>(() => obj.Transform.SetParent(below.Transform));
+    }
+
+    [Fact]
+    public void Activity_in_the_hierarchy_follows_every_flag_and_parent_change_after_it_was_read()
+    {
+        var a = SceneObject.CreateTemplate("a");
+        var b = SceneObject.CreateTemplate("b", a.Transform);
+        var c = SceneObject.CreateTemplate("c", b.Transform);
+        var light = c.AddComponent<Light>();
+        var off = SceneObject.CreateTemplate("off");
+        off.SetActive(false);
+        Assert.True(c.ActiveInHierarchy);
+
+        // each step changes one flag or parent far from c, then reads c and the searches through b
+        var steps = new (Action Change, bool Active)[]
+        {
+            (() => a.SetActive(false), false),
+            (() => a.SetActive(true), true),
+            (() => b.Transform.SetParent(off.Transform), false),
+            (() => off.SetActive(true), true),
+            (() => off.SetActive(false), false),
+            (() => b.Transform.SetParent(null), true),
+            (() => c.SetActive(false), false),
+            (() => c.SetActive(true), true),
+        };
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i].Change();
+            Assert.True(steps[i].Active == c.ActiveInHierarchy, $"step {i}");
+            Assert.True(steps[i].Active == (b.GetComponentInChildren<Light>() == light), $"step {i}: GetComponentInChildren");
+            Assert.True(steps[i].Active == (b.GetComponentsInChildren<Light>().Count == 1), $"step {i}: GetComponentsInChildren");
+            Assert.Same(light, b.GetComponentInChildren<Light>(includeInactive: true));
+        }
     }
 
     [Fact]
