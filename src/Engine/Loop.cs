@@ -43,8 +43,8 @@ public sealed partial class World
     {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
-        // over copies: a system may bring in another one while it runs
-        foreach (var system in _inputSystems.ToArray())
+        // over the copies made when systems join: a system may bring in another one while it runs
+        foreach (var system in _inputRun)
             system.ProcessInput(Input);
         Scenes.Tick();
         RunStarts();
@@ -52,7 +52,7 @@ public sealed partial class World
         var steps = 0;
         while (Clock.TryBeginFixedStep(ref steps))
         {
-            foreach (var system in _fixedSystems.ToArray())
+            foreach (var system in _fixedRun)
                 system.FixedStep(Clock.FixedDeltaTime);
             ForEachLive(static c => c.FixedUpdate());
             Clock.EndFixedStep();
@@ -61,7 +61,7 @@ public sealed partial class World
         RunStarts();
         ForEachLive(static c => c.Update());
         Routines.Tick();
-        foreach (var system in _frameSystems.ToArray())
+        foreach (var system in _frameRun)
             system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         ForEachLive(static c => c.LateUpdate());
         FlushDestroyed();

@@ -25,6 +25,11 @@ public sealed partial class World : IDisposable
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly Dictionary<Type, int> _systemPlaces = new();
+    // what the loop walks: copies made when a system joins, never changed after, so a system that
+    // joins while the loop runs waits for the next pass, as with a copy per pass
+    private IFixedStepSystem[] _fixedRun = [];
+    private IFrameSystem[] _frameRun = [];
+    private IInputSystem[] _inputRun = [];
     private readonly List<Component> _phaseBuffer = new();
     private readonly string? _deviceIdOverride;
     private string? _dataFolder;
@@ -107,11 +112,11 @@ public sealed partial class World : IDisposable
         var service = new T();
         _services[typeof(T)] = service;
         if (service is IFixedStepSystem f)
-            JoinInPlace(_fixedSystems, f);
+            _fixedRun = JoinInPlace(_fixedSystems, f);
         if (service is IFrameSystem fr)
-            JoinInPlace(_frameSystems, fr);
+            _frameRun = JoinInPlace(_frameSystems, fr);
         if (service is IInputSystem input)
-            JoinInPlace(_inputSystems, input);
+            _inputRun = JoinInPlace(_inputSystems, input);
         return service;
     }
 
@@ -119,11 +124,12 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<object> LoopSystems =>
         _inputSystems.Cast<object>().Concat(_fixedSystems).Concat(_frameSystems).Distinct().ToList();
 
-    private void JoinInPlace<TSystem>(List<TSystem> systems, TSystem system) where TSystem : class
+    private TSystem[] JoinInPlace<TSystem>(List<TSystem> systems, TSystem system) where TSystem : class
     {
         var place = _systemPlaces[system.GetType()];
         var at = systems.FindIndex(s => _systemPlaces[s.GetType()] > place);
         systems.Insert(at < 0 ? systems.Count : at, system);
+        return systems.ToArray();
     }
 
     public bool HasService<T>() where T : class => _services.ContainsKey(typeof(T));

@@ -15,7 +15,7 @@ public sealed class ComponentLifecycleTests
             DataFolder = temp.Path,
             Seed = 1,
             FixedDeltaTime = 0.25f,
-            Systems = SystemOrder.With(typeof(InputProbe), typeof(LateJoiningInputProbe), typeof(FixedProbe), typeof(FrameProbe)),
+            Systems = SystemOrder.With(typeof(InputProbe), typeof(LateJoiningInputProbe), typeof(InputJoiningInputProbe), typeof(FixedProbe), typeof(FrameProbe)),
         });
 
     [Fact]
@@ -208,6 +208,20 @@ public sealed class ComponentLifecycleTests
         engine.Step(0.125f);
         Assert.True(engine.HasService<FrameProbe>());
         Assert.Equal(new[] { "tweens", "tweens" }, log.Take());
+    }
+
+    [Fact]
+    public void A_system_that_joins_its_own_list_while_it_runs_waits_for_the_next_pass()
+    {
+        using var temp = new TempFolder();
+        using var engine = NewEngine(temp);
+        var log = engine.Service<CallLog>();
+        engine.Service<InputJoiningInputProbe>();
+
+        engine.Step(0.125f);
+        Assert.Empty(log.Take());
+        engine.Step(0.125f);
+        Assert.Equal(new[] { "input" }, log.Take());
     }
 
     [Fact]

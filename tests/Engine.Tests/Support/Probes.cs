@@ -76,3 +76,9 @@ public sealed class LateJoiningInputProbe : IInputSystem
 {
     public void ProcessInput(InputState input) => EngineServices.Get<FrameProbe>();
 }
+
+/// <summary>Brings in an input system placed before itself while the input systems run.</summary>
+public sealed class InputJoiningInputProbe : IInputSystem
+{
+    public void ProcessInput(InputState input) => EngineServices.Get<InputProbe>();
+}
