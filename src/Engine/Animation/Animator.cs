@@ -35,8 +35,12 @@ public sealed class Animator : Component
     public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        // parameters are set by name every frame: short names are encoded on the stack
+        var count = Encoding.UTF8.GetMaxByteCount(name.Length);
+        Span<byte> bytes = count <= 256 ? stackalloc byte[256] : new byte[count];
+        bytes = bytes[..Encoding.UTF8.GetBytes(name, bytes)];
         var hash = 2166136261u;
-        foreach (var b in Encoding.UTF8.GetBytes(name))
+        foreach (var b in bytes)
         {
             hash ^= b;
             hash *= 16777619u;

@@ -23,6 +23,21 @@ public sealed class AnimatorTests
         return (engine, SceneObject.Create("model").AddComponent<Animator>());
     }
 
+    [Theory]
+    [InlineData("Forward")]
+    [InlineData("Visée à gauche")]
+    [InlineData(84)] // the longest name that is encoded on the stack
+    [InlineData(85)]
+    [InlineData(400)]
+    public void A_hash_is_fnv_1a_of_the_utf8_bytes_whatever_the_length(object name)
+    {
+        var text = name as string ?? new string('é', (int)name);
+        var expected = 2166136261u;
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(text))
+            expected = (expected ^ b) * 16777619u;
+        Assert.Equal(unchecked((int)expected), Animator.StringToHash(text));
+    }
+
     [Fact]
     public void Hashes_are_stable_numbers_and_names_and_hashes_reach_the_same_parameter()
     {
