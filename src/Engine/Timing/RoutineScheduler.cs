@@ -7,6 +7,8 @@ namespace Corvanth.Engine.Timing;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    // the routines of the frame being ticked: those started meanwhile wait for the next frame
+    private readonly List<Routine> _ticking = new();
 
     internal RoutineScheduler(FrameClock clock) => Clock = clock;
 
@@ -42,8 +44,16 @@ public sealed class RoutineScheduler
 
     internal void Tick()
     {
-        foreach (var routine in _routines.ToArray())
-            Step(routine);
+        _ticking.AddRange(_routines);
+        try
+        {
+            foreach (var routine in _ticking)
+                Step(routine);
+        }
+        finally
+        {
+            _ticking.Clear();
+        }
         _routines.RemoveAll(r => r.IsDone);
     }
 

@@ -77,8 +77,11 @@ public sealed class ParticleEffect : Component
     internal static void DrawParticles(ParticleSimulation simulation)
     {
         var frame = EngineServices.Get<ShapesFrame>();
-        foreach (var p in simulation.Particles)
+        // by index: a foreach through the read-only list would box its enumerator every frame
+        var particles = simulation.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var color = simulation.ColorOf(p);
             var size = simulation.SizeOf(p);
             if (color.A > 0f && size > 0f)
