@@ -14,6 +14,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Mesh _capsuleCap;
     private Material _material;
     private readonly List<ShapeRenderer> _shapes = new();
+    private readonly List<(ShapeRenderer Item, int Index)> _seeThrough = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<(SpriteRenderer Item, int Index)> _sortedSprites = new();
     private readonly ShapesRenderer _frameShapes = new();
 
     public SceneRenderer()
@@ -45,8 +48,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLight();
-        _shapes.Clear();
-        _shapes.AddRange(SceneObject.FindObjectsOfType<ShapeRenderer>());
+        SceneObject.FindObjectsOfType(_shapes);
         Raylib.BeginMode3D(rlCamera);
         Rlgl.DisableBackfaceCulling();
         // opaque first, then the see-through ones so they blend over what is behind them
@@ -55,15 +57,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (shape.IsActiveAndEnabled && shape.Color.A >= 0.999f)
                 DrawShape(shape);
         }
-        foreach (var shape in _shapes
-                     .Where(s => s.IsActiveAndEnabled && s.Color.A < 0.999f)
-                     .OrderBy(s => s.SortingLayerName, StringComparer.Ordinal)
-                     .ThenBy(s => s.SortingOrder))
+        _seeThrough.Clear();
+        foreach (var shape in _shapes)
+        {
+            if (shape.IsActiveAndEnabled && shape.Color.A < 0.999f)
+                _seeThrough.Add((shape, _seeThrough.Count));
+        }
+        DrawOrder.Sort(_seeThrough);
+        foreach (var (shape, _) in _seeThrough)
             DrawShape(shape);
-        foreach (var sprite in SceneObject.FindObjectsOfType<SpriteRenderer>()
-                     .Where(s => s.IsActiveAndEnabled)
-                     .OrderBy(s => s.SortingLayerName, StringComparer.Ordinal)
-                     .ThenBy(s => s.SortingOrder))
+        SceneObject.FindObjectsOfType(_sprites);
+        _sortedSprites.Clear();
+        foreach (var sprite in _sprites)
+        {
+            if (sprite.IsActiveAndEnabled)
+                _sortedSprites.Add((sprite, _sortedSprites.Count));
+        }
+        DrawOrder.Sort(_sortedSprites);
+        foreach (var (sprite, _) in _sortedSprites)
             DrawSprite(sprite);
         Rlgl.EnableBackfaceCulling();
         _frameShapes.Draw(camera);

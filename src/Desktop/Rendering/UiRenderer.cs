@@ -16,14 +16,20 @@ internal sealed class UiRenderer : IDisposable
     private readonly Fonts _fonts = new();
     private readonly Dictionary<string, Texture2D> _textures = new();
     private readonly CanvasShapesRenderer _shapes = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<(Canvas Item, int Index)> _sortedCanvases = new();
 
     public void Draw()
     {
-        var canvases = SceneObject.FindObjectsOfType<Canvas>()
-            .Where(c => c.IsActiveAndEnabled)
-            .OrderBy(c => c.SortingOrder)
-            .ToList();
-        foreach (var canvas in canvases)
+        SceneObject.FindObjectsOfType(_canvases);
+        _sortedCanvases.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+                _sortedCanvases.Add((canvas, _sortedCanvases.Count));
+        }
+        DrawOrder.Sort(_sortedCanvases);
+        foreach (var (canvas, _) in _sortedCanvases)
             DrawNode(canvas.SceneObject, canvas.ScaleFactor);
     }
 

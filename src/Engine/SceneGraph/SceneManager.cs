@@ -106,16 +106,27 @@ public sealed class SceneManager
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var all = new List<T>();
-        var buffer = new List<T>();
-        foreach (var scene in ScenesToSearch())
-        {
-            foreach (var root in scene.GetRootObjects())
-            {
-                root.GetComponentsInChildren(buffer, includeInactive);
-                all.AddRange(buffer);
-            }
-        }
+        FindObjectsOfType(all, includeInactive);
         return all;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (a renderer, every frame).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        results.Clear();
+        foreach (var scene in _loaded)
+        {
+            if (scene.IsLoaded)
+                AppendFrom(scene, results, includeInactive);
+        }
+        AppendFrom(Survivors, results, includeInactive);
+    }
+
+    private static void AppendFrom<T>(Scene scene, List<T> results, bool includeInactive) where T : class
+    {
+        var roots = scene.GetRootObjects();
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].AppendComponentsInChildren(results, includeInactive);
     }
 
     private IEnumerable<Scene> ScenesToSearch()

@@ -106,6 +106,11 @@ public sealed partial class SceneObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
+        AppendComponentsInChildren(results, includeInactive);
+    }
+
+    internal void AppendComponentsInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
         if (includeInactive || ActiveInHierarchy)
             CollectInSubtree(results, includeInactive);
     }

@@ -90,6 +90,10 @@ public sealed partial class SceneObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.Scenes.FindObjectsOfType<T>(includeInactive);
 
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        World.Current.Scenes.FindObjectsOfType(results, includeInactive);
+
     internal void DestroyTreeNow()
     {
         if (IsDestroyed)

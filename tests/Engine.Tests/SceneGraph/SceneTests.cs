@@ -159,5 +159,11 @@ public sealed class SceneTests
         Assert.Equal(new[] { hidden, inSecond, survivor }, SceneObject.FindObjectsOfType<Host>(includeInactive: true));
         Assert.Same(hidden, parent.GetComponentInChildren<Host>(includeInactive: true));
         Assert.Null(parent.GetComponentInChildren<Host>());
+        // into a kept list: what was in it goes, the same finds in the same order come
+        var kept = new List<Host> { hidden };
+        SceneObject.FindObjectsOfType(kept);
+        Assert.Equal(new[] { inSecond, survivor }, kept);
+        SceneObject.FindObjectsOfType(kept, includeInactive: true);
+        Assert.Equal(new[] { hidden, inSecond, survivor }, kept);
     }
 }
