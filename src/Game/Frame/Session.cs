@@ -55,6 +55,8 @@ public sealed partial class Session : Component
     public void BuildLevel()
     {
         UI.HideVisibleStack();
+        // left from the pause menu while planning: the next level's menu runs on a running clock
+        GameSpeed.Current.Reset();
         StartRoutine(BuildRoutine());
     }
 

@@ -5,23 +5,32 @@ using Corvanth.Engine.Timing;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Play.Control;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Game.Play;
 
 /// <summary>
 /// What the play screen tells and offers over the level: a banner naming the goal for the first
-/// seconds of play, what is left of the goal, and the pause button.
+/// seconds of play, what is left of the goal, the pause and speed buttons, plan mode and undo.
 /// </summary>
 public sealed class LevelHudWindow : ParameterWindow<Level>
 {
     public const float BANNER_SECONDS = 3f;
     public const string NORMAL_TEXT = "1\u00D7";
     public const string FAST_TEXT = "2\u00D7";
+    public const string PLAN_TERM = "Plan";
+    public const string GO_TERM = "Go";
+    public const string UNDO_TERM = "Undo";
+    public const string TIME_STOPPED_TERM = "Time stopped: draw the orders, then Go";
 
     internal Button? _pauseButton;
     internal Button? _speedButton;
     internal Text? _speedText;
+    internal Button? _planButton;
+    internal LocalizedText? _planText;
+    internal Button? _undoButton;
+    internal SceneObject? _planNote;
     internal SceneObject? _banner;
     internal LocalizedText? _bannerText;
     internal LocalizedText? _counterText;
@@ -38,11 +47,20 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
 
     public Button? SpeedButton => _speedButton;
 
+    public Button? PlanButton => _planButton;
+
+    public Button? UndoButton => _undoButton;
+
+    /// <summary>The plan button's term: "Plan", or "Go" while time is stopped.</summary>
+    public string? PlanTerm => _planText?.Term;
+
+    public bool PlanNoteVisible => _planNote != null && _planNote.ActiveSelf;
+
     /// <summary>What the speed button reads: "1×" or "2×".</summary>
     public string SpeedText => _speedText?.Content ?? "";
 
     public override IEnumerable<RectTransform> ScreenBars =>
-        new[] { _pauseButton?.SceneObject, _speedButton?.SceneObject, _counterParameters?.SceneObject }
+        new[] { _pauseButton?.SceneObject, _speedButton?.SceneObject, _planButton?.SceneObject, _undoButton?.SceneObject, _counterParameters?.SceneObject }
             .Select(o => o?.GetComponent<RectTransform>()).OfType<RectTransform>();
 
     public Level? Level => _level;
@@ -59,6 +77,10 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
             _pauseButton.OnClick += Pause;
         if (_speedButton != null)
             _speedButton.OnClick += ToggleSpeed;
+        if (_planButton != null)
+            _planButton.OnClick += TogglePlan;
+        if (_undoButton != null)
+            _undoButton.OnClick += () => Undo();
     }
 
     protected override void OnShow(Level level)
@@ -89,11 +111,42 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
         RefreshSpeed();
     }
 
+    /// <summary>
+    /// Stops game time for planning, or lets it run again with every waiting order starting in this frame.
+    /// Nothing while the pause menu is open.
+    /// </summary>
+    public void TogglePlan()
+    {
+        if (IsPauseMenuOpen())
+            return;
+        var speed = GameSpeed.Current;
+        if (speed.IsPlanning)
+        {
+            speed.Resume();
+            UI.Controller.GetWindow<SquadControlWindow>()?.StartWaitingOrders();
+        }
+        else
+        {
+            speed.Plan();
+        }
+        RefreshPlan();
+    }
+
+    /// <summary>Takes back the last order of the squad; false when there is none to take back.</summary>
+    public bool Undo() => !IsPauseMenuOpen() && UI.Controller.GetWindow<SquadControlWindow>()?.UndoLastOrder() == true;
+
+    private static bool IsPauseMenuOpen() => UI.Controller.GetWindow<PauseWindow>()?.IsVisible() == true;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Tab))
             ToggleSpeed();
+        if (Input.GetKeyDown(Key.Space))
+            TogglePlan();
+        if (Input.GetKeyDown(Key.Backspace))
+            Undo();
         RefreshSpeed();
+        RefreshPlan();
         if (_bannerLeft > 0f)
         {
             _bannerLeft -= Time.DeltaTime;
@@ -108,6 +161,16 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
         var text = GameSpeed.Current.IsFast ? FAST_TEXT : NORMAL_TEXT;
         if (_speedText != null && _speedText.Content != text)
             _speedText.Content = text;
+    }
+
+    private void RefreshPlan()
+    {
+        var planning = GameSpeed.Current.IsPlanning;
+        var term = planning ? GO_TERM : PLAN_TERM;
+        if (_planText != null && _planText.Term != term)
+            _planText.SetTerm(term);
+        if (_planNote != null && _planNote.ActiveSelf != planning)
+            _planNote.SetActive(planning);
     }
 
     private void RefreshCounter()

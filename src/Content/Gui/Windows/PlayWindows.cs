@@ -73,6 +73,26 @@ public static class PlayWindows
         window._speedText.RaycastTarget = false;
         window._speedButton = speed;
 
+        // under it: plan mode (time stops while orders are drawn) and taking the last order back
+        var plan = ScreenKit.RoundButton("PlanButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+            new Vector2(12f, -122f), 46f);
+        var planText = ScreenKit.Label("Text", plan.Transform, LevelHudWindow.PLAN_TERM, 14f, Palette.TextLight, bold: true);
+        planText.Stretched(3f);
+        planText.RaycastTarget = false;
+        window._planText = planText.SceneObject.GetComponent<LocalizedText>();
+        window._planButton = plan;
+        var undo = ScreenKit.RoundButton("UndoButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+            new Vector2(12f, -176f), 46f);
+        var undoText = ScreenKit.Label("Text", undo.Transform, LevelHudWindow.UNDO_TERM, 14f, Palette.TextLight, bold: true);
+        undoText.Stretched(3f);
+        undoText.RaycastTarget = false;
+        window._undoButton = undo;
+
+        var note = ScreenKit.Note("PlanNote", root, LevelHudWindow.TIME_STOPPED_TERM, 16f, ScreenKit.Ink.WithAlpha(0.8f), out _, out _);
+        note.GetComponent<RectTransform>()!.Place(ScreenKit.Top, new Vector2(0f, -20f), new Vector2(360f, 34f));
+        window._planNote = note;
+        note.SetActive(false);
+
         var counterHolder = ScreenKit.Note("Counter", root, GoalTerms.Counter(LevelGoalEnum.KILL_ALL_ENEMIES), 16f,
             ScreenKit.Ink.WithAlpha(0.72f), out window._counterParameters, out var counter);
         counterHolder.GetComponent<RectTransform>()!.Place(ScreenKit.TopLeft, new Vector2(66f, -20f), new Vector2(140f, 34f));

@@ -1,6 +1,7 @@
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
+using Corvanth.Game.Play;
 
 namespace Corvanth.Game.Gui.Shell;
 
@@ -55,7 +56,8 @@ public sealed class PauseWindow : ParameterlessWindow
         if (!_paused)
             return;
         _paused = false;
-        Time.TimeScale = _timeScale > 0f ? _timeScale : 1f;
+        // opened over plan mode: time stays stopped for the plan
+        Time.TimeScale = GameSpeed.Current.IsPlanning ? 0f : _timeScale > 0f ? _timeScale : 1f;
     }
 
     protected override void OnDestroy() => OnHidden();

@@ -225,6 +225,13 @@ public sealed class CharacterMovement : Component
         _isGoing = true;
     }
 
+    /// <summary>Drops the path: the character stops where it is and counts as arrived on its next frame.</summary>
+    public void Stop()
+    {
+        if (Agent.IsActiveAndEnabled)
+            Agent.ResetPath();
+    }
+
     public void SetMovePoint(Vector3 point)
     {
         Agent.SetDestination(point);

@@ -31,6 +31,7 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
     [NonSerialized] private List<SelectableView> _selected = new();
     [NonSerialized] private SelectableView? _target;
     [NonSerialized] private bool _handlersAttached;
+    [NonSerialized] private SquadOrders _orders = new();
 
     /// <summary>A soldier was selected, or (null) the finger was released with one selected.</summary>
     public event Action<Soldier?>? OnSelected;
@@ -46,12 +47,23 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
 
     public IReadOnlyList<SelectableView> AllSelectable => _allSelectable;
 
+    /// <summary>The orders that wait for plan mode's end, and those that may be taken back.</summary>
+    public SquadOrders Orders => _orders;
+
+    /// <summary>Plan mode ends: every waiting order starts in this frame.</summary>
+    public int StartWaitingOrders() => _orders.StartWaiting();
+
+    /// <summary>Takes back the last order; false when there is none.</summary>
+    public bool UndoLastOrder() => _orders.Undo();
+
     protected override void OnInit() => AttachHandlers();
 
     protected override void OnShow(Squad squad)
     {
         ArgumentNullException.ThrowIfNull(squad);
         AttachHandlers();
+        if (squad != _squad)
+            _orders.Clear();
         _squad = squad;
         _allSelectable = SceneObject.FindObjectsOfType<SelectableView>().Where(v => v.IsActiveAndEnabled).ToArray();
     }
@@ -268,7 +280,13 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         var soldier = _selectedSoldier;
         if (soldier == null || _path == null)
             return;
+        if (GameSpeed.Current.IsPlanning)
+        {
+            WaitForResume(soldier);
+            return;
+        }
         soldier.Movement.SetPath(_path);
+        _orders.Given(soldier);
         if (_selectedEnemy != null)
         {
             soldier.Attacker.LockTarget(_selectedEnemy);
@@ -293,6 +311,27 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         _target = null;
         OnSelected?.Invoke(null);
     }
+
+    // time stands still: the order is kept, drawn as a ghost, and starts when the clock runs again
+    private void WaitForResume(Soldier soldier)
+    {
+        _orders.Wait(soldier, _path!, _selectedEnemy);
+        _selectedEnemy = null;
+        soldier.View.HidePath();
+        if (!soldier.Attacker.HasTarget)
+            soldier.View.HideAim();
+        foreach (var view in _allSelectable)
+        {
+            if (view.IsAlive && !_selected.Contains(view))
+                view.Disable();
+        }
+        soldier.GetComponent<SelectableView>()?.Disable();
+        _selectedSoldier = null;
+        _target = null;
+        OnSelected?.Invoke(null);
+    }
+
+    protected override void LateUpdate() => _orders.DrawGhosts();
 
     // the finger's point lies on the ground; things are compared where they stand on it
     private static float FlatDistance(Vector3 a, Vector3 b)
