@@ -125,9 +125,11 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
             speed.Resume();
             UI.Controller.GetWindow<SquadControlWindow>()?.StartWaitingOrders();
         }
-        else
+        else if (speed.Plan())
         {
-            speed.Plan();
+            // the field is what the player plans on: the goal's banner would cover it while time stands
+            _bannerLeft = 0f;
+            _banner?.SetActive(false);
         }
         RefreshPlan();
     }

@@ -89,7 +89,7 @@ public static class PlayWindows
         window._undoButton = undo;
 
         var note = ScreenKit.Note("PlanNote", root, LevelHudWindow.TIME_STOPPED_TERM, 16f, ScreenKit.Ink.WithAlpha(0.8f), out _, out _);
-        note.GetComponent<RectTransform>()!.Place(ScreenKit.Top, new Vector2(0f, -20f), new Vector2(360f, 34f));
+        note.GetComponent<RectTransform>()!.Place(ScreenKit.Top, new Vector2(29f, -66f), new Vector2(270f, 34f));
         window._planNote = note;
         note.SetActive(false);
 

@@ -73,7 +73,8 @@ public sealed class SelectDrawer : Component
     private void Animate(float from, float to)
     {
         _animation?.Kill();
-        _animation = Tweens.Value(from, to, _showTime, ShowRing).SetLink(this);
+        // while time stands for planning the rings still show what may be targeted
+        _animation = Tweens.Value(from, to, _showTime, ShowRing).SetLink(this).SetUpdate(GameSpeed.Current.IsPlanning);
     }
 
     private void ShowRing(float t)

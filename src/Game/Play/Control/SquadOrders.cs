@@ -12,7 +12,7 @@ namespace Corvanth.Game.Play.Control;
 /// </summary>
 public sealed class SquadOrders
 {
-    public const float GHOST_ALPHA = 0.45f;
+    public const float GHOST_ALPHA = 0.6f;
     public const float MARKER_RADIUS = 0.35f;
 
     private static readonly DashStyle _ghostDashes = new(1f, 1f);
@@ -114,7 +114,7 @@ public sealed class SquadOrders
                     LineGeometry.Billboard, LineEndCap.Round, _ghostDashes);
             }
             var end = corners[^1] + lift;
-            Shapes.Ring(end, Vector3.UnitY, MARKER_RADIUS, 0.08f, color);
+            Shapes.Ring(end, Vector3.UnitY, MARKER_RADIUS, 0.1f, color);
             Shapes.Disc(end, Vector3.UnitY, MARKER_RADIUS * 0.4f, color);
             if (order.Enemy is { IsAlive: true } enemy)
             {

@@ -57,12 +57,21 @@ public sealed class PlanModeTests
         var (toA, toB) = (run.Map.CellCenter(2, 2), run.Map.CellCenter(6, 3));
         var (fromA, fromB) = (a.Transform.Position, b.Transform.Position);
 
+        Assert.True(Hud.BannerVisible);
         run.Boot.PressKey(Key.Space);
         Assert.True(GameSpeed.Current.IsPlanning);
         Assert.Equal((0f, LevelHudWindow.GO_TERM, true), (Time.TimeScale, Hud.PlanTerm, Hud.PlanNoteVisible));
+        // the goal's banner would stand over the field for as long as time does
+        Assert.False(Hud.BannerVisible);
         var stoppedAt = Time.GameTime;
 
-        Order(run, a, toA);
+        // the rings still come up with the clock stopped
+        var enemy = run.All<CharacterSelectedView>().Single(v => v.GetComponent<Soldier>() is { } s && !run.Squad.Contains(s));
+        run.Press(a.Transform.Position);
+        run.Step(30);
+        Assert.Equal(enemy.Color.A, enemy.Drawer!.RingColor.A, 3);
+        run.DragTo(toA);
+        run.Release();
         Order(run, b, toB);
         run.Step(30);
         Assert.Equal(stoppedAt, Time.GameTime);
