@@ -301,15 +301,7 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         {
             soldier.Attacker.UnlockTarget();
         }
-        foreach (var view in _allSelectable)
-        {
-            if (view.IsAlive && !_selected.Contains(view))
-                view.Disable();
-        }
-        soldier.GetComponent<SelectableView>()?.Disable();
-        _selectedSoldier = null;
-        _target = null;
-        OnSelected?.Invoke(null);
+        EndSelection(soldier);
     }
 
     // time stands still: the order is kept, drawn as a ghost, and starts when the clock runs again
@@ -320,6 +312,12 @@ public sealed class SquadControlWindow : ParameterWindow<Squad>
         soldier.View.HidePath();
         if (!soldier.Attacker.HasTarget)
             soldier.View.HideAim();
+        EndSelection(soldier);
+    }
+
+    // the order is given or waits: rings off but those of the orders, the selection ends
+    private void EndSelection(Soldier soldier)
+    {
         foreach (var view in _allSelectable)
         {
             if (view.IsAlive && !_selected.Contains(view))
