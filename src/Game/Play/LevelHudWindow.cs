@@ -107,6 +107,9 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
 
     public void ToggleSpeed()
     {
+        // while planning the clock stands anyway: the menu must not change the speed behind it
+        if (IsPauseMenuOpen())
+            return;
         GameSpeed.Current.Toggle();
         RefreshSpeed();
     }

@@ -148,9 +148,10 @@ public sealed class PlanModeTests
         run.Boot.PressKey(Key.Space);
         run.Boot.PressKey(Key.Escape);
         Assert.True(UI.Controller.GetWindow<PauseWindow>()!.IsVisible());
-        // behind the menu neither plan mode nor undo answer
+        // behind the menu neither plan mode nor the speed answer
         run.Boot.PressKey(Key.Space);
-        Assert.True(GameSpeed.Current.IsPlanning);
+        run.Boot.PressKey(Key.Tab);
+        Assert.Equal((true, false), (GameSpeed.Current.IsPlanning, GameSpeed.Current.IsFast));
         run.Boot.PressKey(Key.Escape);
         Assert.Equal((0f, true), (Time.TimeScale, GameSpeed.Current.IsPlanning));
 
