@@ -21,8 +21,9 @@ namespace Corvanth.Game.Play.Autoplay;
 /// Plays the game as a person would, through the screen only: it taps play on the main menu, drags
 /// soldiers to where they should stand or onto what they should use, aims the ability buttons, and
 /// taps continue (or try again) on the result screen, at a human pace. It decides from what the screen
-/// shows (<see cref="AutoTactics"/>). Without a main menu it launches the level through the session,
-/// and without result screens it builds the next attempt through the session as they would.
+/// shows (<see cref="AutoTactics"/>). A level it gives up it restarts from the pause menu. Without a
+/// main menu it launches the level through the session, and without result screens (or a pause
+/// button) it builds the next attempt through the session as they would.
 /// </summary>
 public sealed partial class AutoPlayer : Component
 {
@@ -62,6 +63,7 @@ public sealed partial class AutoPlayer : Component
     [NonSerialized] private int _missedTaps;
     [NonSerialized] private float _tappedAt = float.NegativeInfinity;
     [NonSerialized] private bool _playTapped;
+    [NonSerialized] private Level? _givenUp;
 
     /// <summary>The score of the levels played, on the same object.</summary>
     public LevelRecorder Recorder => _recorder ??= GetComponent<LevelRecorder>() ?? SceneObject.AddComponent<LevelRecorder>();
@@ -74,6 +76,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>Give no orders in play: the squad stands where it spawned (menus and result screens are still dealt with).</summary>
     public bool Idle { get; set; }
+
+    /// <summary>Game seconds a level may run before it is given up as lost.</summary>
+    public float GiveUpSeconds { get; set; } = GIVE_UP_SECONDS;
 
     /// <summary>The tactics of the level in play, if one is.</summary>
     public AutoTactics? Tactics => _tactics;
@@ -98,6 +103,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>Next attempts built through the session because no result screen could be tapped.</summary>
     public int DirectBuilds { get; private set; }
+
+    /// <summary>Levels given up and restarted with the pause menu's restart button.</summary>
+    public int PauseRestarts { get; private set; }
 
     /// <summary>Puts an autoplayer with its recorder on a new object that survives scene changes.</summary>
     public static AutoPlayer Attach()
@@ -164,9 +172,10 @@ public sealed partial class AutoPlayer : Component
         }
         if (level.IsPlaying && !level.IsEnding)
         {
-            if (Recorder.Playing == level && Recorder.PlayedSeconds > GIVE_UP_SECONDS)
+            if (Recorder.Playing == level && Recorder.PlayedSeconds > GiveUpSeconds)
             {
-                Log.Error($"AutoPlayer: level {Save.Progress.LevelId} has run {GIVE_UP_SECONDS:0} s without an end; giving it up.");
+                Log.Error($"AutoPlayer: level {Save.Progress.LevelId} has run {GiveUpSeconds:0} s without an end; giving it up.");
+                _givenUp = level;
                 Recorder.GiveUp();
                 return;
             }
@@ -216,6 +225,8 @@ public sealed partial class AutoPlayer : Component
         }
         if (_clock - _endedAt < READ_DELAY)
             return;
+        if (_givenUp == _endedLevel && RestartFromPauseMenu())
+            return;
         // the result screen: its continue (or try again) button, once it shows
         var screen = UI.GetVisibleStack().Reverse().FirstOrDefault(w => w.GetComponentInChildren<SkipButton>(includeInactive: true) != null);
         if (screen != null)
@@ -244,6 +255,24 @@ public sealed partial class AutoPlayer : Component
         }
         DirectBuilds++;
         _endedAt = _clock;
+    }
+
+    /// <summary>Opens the pause menu and taps its restart button, as a player leaves a level that goes nowhere; false once that cannot be done.</summary>
+    private bool RestartFromPauseMenu()
+    {
+        if (_clock - _endedAt > RESULT_PATIENCE)
+            return false;
+        var pause = Visible<PauseWindow>();
+        // the menu is read once it shows; a pause tap that opened nothing is tried again later
+        if (_clock - _tappedAt < (pause != null ? READ_DELAY : RETAP_SECONDS))
+            return true;
+        var button = pause != null ? pause.RestartButton : Visible<LevelHudWindow>()?.PauseButton;
+        if (button == null || !button.IsInteractable() || !TapButton(button))
+            return false;
+        _tappedAt = _clock;
+        if (pause != null)
+            PauseRestarts++;
+        return true;
     }
 
     // ---- play ----
@@ -379,6 +408,8 @@ public sealed partial class AutoPlayer : Component
     {
         _finger?.Cancel();
         _endedLevel = Recorder.Ended;
+        if (_givenUp != _endedLevel)
+            _givenUp = null;
         _endedAt = _clock;
         _tappedAt = float.NegativeInfinity;
     }

@@ -109,7 +109,7 @@ public sealed class AutoplayTests
     }
 
     /// <summary>Moves the progress on to the first level of the goal that is not a tutorial; returns its id.</summary>
-    private static uint AdvanceToFirstLevelOf(LevelGoalEnum goal)
+    internal static uint AdvanceToFirstLevelOf(LevelGoalEnum goal)
     {
         for (var i = 0; i < 64; i++)
         {
@@ -123,5 +123,5 @@ public sealed class AutoplayTests
         throw new Xunit.Sdk.XunitException($"No shipped level has the goal {goal}.");
     }
 
-    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / GameBoot.STEP);
+    internal static int Frames(float seconds) => (int)MathF.Ceiling(seconds / GameBoot.STEP);
 }
