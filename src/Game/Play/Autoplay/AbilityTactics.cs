@@ -91,7 +91,7 @@ public sealed class AbilityTactics
 
     private bool InFight(Soldier soldier, Soldier enemy) =>
         (soldier.Attacker.Target == enemy)
-        || (Battlefield.FlatDistance(soldier.GetPosition(), enemy.GetPosition()) < enemy.Attacker.AttackDistance + 1f
+        || (Battlefield.FlatDistance(soldier.GetPosition(), enemy.GetPosition()) < ScreenView.Reach(enemy) + 1f
             && _field.Sees(soldier.GetPosition(), enemy.GetPosition()));
 
     private static (Vector3 Point, float Score) EnemySpot(List<Soldier> enemies, float radius, bool stun, Func<Vector3, bool> canLand)
@@ -107,12 +107,12 @@ public sealed class AbilityTactics
             {
                 if (Battlefield.FlatDistance(e.GetPosition(), point) > radius - RADIUS_MARGIN)
                     continue;
-                if (!stun && e.Health.CurrentHealth <= FINISHED_HEALTH)
+                if (!stun && ScreenView.Bar(e) * ScreenView.FULL_BAR <= FINISHED_HEALTH)
                     continue;
                 if (stun && e.InStun)
                     continue;
                 // a tough one is worth several
-                score += e.Health.MaxHealth > 150f ? 3f : 1f;
+                score += ScreenView.IsBoss(e) ? 3f : 1f;
             }
             if (score > best.Score)
                 best = (point, score);
@@ -137,8 +137,8 @@ public sealed class AbilityTactics
             {
                 if (Battlefield.FlatDistance(s.GetPosition(), point) > radius - RADIUS_MARGIN)
                     continue;
-                var lack = s.Health.MaxHealth - s.Health.CurrentHealth;
-                missing += MathF.Max(0f, lack);
+                var lack = ScreenView.Lack(s);
+                missing += lack;
                 hurt |= lack >= HURT * 1.5f;
             }
             if ((hurt || missing >= HURT * 2f) && missing / HURT > best.Score)

@@ -285,7 +285,10 @@ public sealed partial class AutoPlayer : Component
         if (control == null)
             return;
         if (_tactics == null || _tactics.Level != level)
+        {
             _tactics = new AutoTactics(level) { IsOnScreen = OnScreen, Style = Style };
+            _tactics.Field.View.InView = InView;
+        }
         var abilities = UseAbilities && Style != AutoStyle.RUSH ? Visible<AbilityWindow>() : null;
         var now = Time.GameTime;
         var command = _tactics.Decide(now, control, abilities);
@@ -376,6 +379,16 @@ public sealed partial class AutoPlayer : Component
     }
 
     private static bool OnScreen(Vector3 world) => TryScreen(world, out _);
+
+    /// <summary>The point is drawn: inside the camera's view, edges included.</summary>
+    private static bool InView(Vector3 world)
+    {
+        var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
+        if (camera == null)
+            return false;
+        var viewport = camera.WorldToViewportPoint(world);
+        return viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
+    }
 
     private static bool TryScreen(Vector3 world, out Vector2 screen)
     {

@@ -31,7 +31,7 @@ public sealed partial class AutoTactics
         _orders.TryGetValue(soldier, out var order);
         var here = soldier.GetPosition();
         var hereThreat = Field.ThreatAt(here);
-        var range = soldier.Attacker.AttackDistance;
+        var range = ScreenView.SQUAD_REACH;
 
         // still on its way, or just sent: let the order work
         if (order != null && now - order.Time < ORDER_PATIENCE)
@@ -42,7 +42,7 @@ public sealed partial class AutoTactics
         // shooting from here has done nothing to its enemy for a while: what looked like a clear line is not
         Soldier? stalled = null;
         if (order is { Kind: AutoCommandKind.ATTACK, Foe: { } locked } && Battlefield.IsAlive(locked) && !soldier.Movement.IsGoing
-            && now - order.Time > STALL_SECONDS && locked.Health.CurrentHealth >= order.FoeHealth)
+            && now - order.Time > STALL_SECONDS && ScreenView.Bar(locked) >= order.FoeHealth)
         {
             stalled = locked;
             if (_graph.Nearest(here) is var spotHere and >= 0)
@@ -67,7 +67,7 @@ public sealed partial class AutoTactics
         foreach (var enemy in weighed)
         {
             var bonus = (engaged.Contains(enemy) ? FOCUS_BONUS : 0f) + (guards.Contains(enemy) ? GUARD_BONUS : 0f)
-                + (1f - enemy.Health.Amount) * 10f;
+                + (1f - ScreenView.Bar(enemy)) * 10f;
             var spot = BestSpot(soldier, enemy, field.Distance, reserved, range - RANGE_MARGIN, out var cost);
             if (spot >= 0 && (best == null || cost - bonus < best.Value.Cost))
                 best = (enemy, spot, cost - bonus);

@@ -15,7 +15,7 @@ public sealed partial class AutoTactics
         switch (Level.GoalKind)
         {
             case LevelGoalEnum.DEFUSE_BOMB:
-                list.AddRange(open.OfType<Bomb>().OrderBy(b => b.BombTimer?.RemainingTime ?? float.MaxValue));
+                list.AddRange(open.OfType<Bomb>().OrderBy(Field.View.BombSeconds));
                 break;
             case LevelGoalEnum.SAVE_HOSTAGES:
                 list.AddRange(open.OfType<HostageInteractZone>());
@@ -57,13 +57,13 @@ public sealed partial class AutoTactics
     }
 
     private bool Watches(Soldier enemy, Vector3 point) =>
-        Battlefield.FlatDistance(enemy.GetPosition(), point) < MathF.Max(enemy.Attacker.AttackDistance, PlayerRange()) + GUARD_MARGIN
+        Battlefield.FlatDistance(enemy.GetPosition(), point) < MathF.Max(ScreenView.Reach(enemy), PlayerRange()) + GUARD_MARGIN
         && Field.Sees(enemy.GetPosition(), point);
 
     private bool IsGuarded(Interactable objective, List<Soldier> enemies) =>
         enemies.Any(e => Watches(e, objective.GetPosition()));
 
-    private float PlayerRange() => Field.Squad.Count > 0 ? Field.Squad[0].Attacker.AttackDistance : 9f;
+    private static float PlayerRange() => ScreenView.SQUAD_REACH;
 
     /// <summary>Walking distance of the nearest soldier to a spot from which it uses the object.</summary>
     private float UseDistance(Interactable objective, List<Soldier> squad, Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)

@@ -29,6 +29,8 @@ public sealed partial class AutoTactics
         }
         // an enemy behind a closed door is the door's business: rushing at it only pins a soldier to the door
         var open = enemies.Where(e => CanReachFightFor(e, squad, fields)).ToList();
+        if (open.Count == 0 && objectives.Count == 0)
+            return ExploreCommand(now, squad, untouchable, fields);
         foreach (var soldier in squad)
         {
             if (busy.Contains(soldier) || open.Count == 0)
@@ -41,7 +43,7 @@ public sealed partial class AutoTactics
                 continue;
             // on it and hurting it: let it shoot; on it and doing nothing (a cover in the way): walk right up to it
             var stalled = order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest
-                && nearest.Health.CurrentHealth >= order.FoeHealth && now - order.Time > RUSH_STALL_SECONDS;
+                && ScreenView.Bar(nearest) >= order.FoeHealth && now - order.Time > RUSH_STALL_SECONDS;
             if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest && !stalled)
                 continue;
             if (!stalled && TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))

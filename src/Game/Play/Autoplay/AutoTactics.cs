@@ -93,6 +93,7 @@ public sealed partial class AutoTactics
             return throwCommand;
 
         var fields = squad.ToDictionary(s => s, s => _graph.From(s.GetPosition()));
+        Look(Field.Enemies.ToList(), squad);
         // a soldier off the screen cannot be touched: it keeps its last order
         var untouchable = squad.Where(s => !IsOnScreen(s.GetPosition()) || (_refused.TryGetValue(s, out var until) && now < until)).ToHashSet();
         if (Style == AutoStyle.RUSH)
@@ -133,6 +134,8 @@ public sealed partial class AutoTactics
             else if (enemies.Count == 0 && FollowCommand(now, soldier, objectives, busy) is { } follow)
                 Consider(ref best, follow, 1f);
         }
+        if (best.Command == null && enemies.Count == 0 && objectives.Count == 0)
+            return ExploreCommand(now, squad, untouchable, fields);
 
         return best.Command;
     }
@@ -153,7 +156,7 @@ public sealed partial class AutoTactics
         _orders[soldier] = new SoldierOrder(command.Kind, command.Point, command.Target, now)
         {
             Foe = command.Target as Soldier,
-            FoeHealth = (command.Target as Soldier)?.Health.CurrentHealth ?? 0,
+            FoeHealth = command.Target is Soldier foe ? ScreenView.Bar(foe) : 0f,
         };
     }
 
@@ -188,6 +191,7 @@ public sealed partial class AutoTactics
     private void Prepare(SquadControlWindow control)
     {
         Field.Refresh();
+        Field.View.Refresh();
         var version = Navigation.Graph?.Version ?? -1;
         var spots = Field.Spots;
         if (version != _version || _spotCovers.Length != spots.Count)

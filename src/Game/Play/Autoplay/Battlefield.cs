@@ -32,11 +32,15 @@ public sealed class Battlefield
     public Battlefield(Level level)
     {
         Level = level ?? throw new ArgumentNullException(nameof(level));
+        View = new ScreenView(level);
         Covers = level.GetComponentsInChildren<Cover>().ToArray();
         Surface = level.GetComponentInChildren<NavSurface>();
     }
 
     public Level Level { get; }
+
+    /// <summary>What the screen shows now; the enemies here are the ones in it.</summary>
+    public ScreenView View { get; }
 
     public Cover[] Covers { get; }
 
@@ -45,9 +49,8 @@ public sealed class Battlefield
     /// <summary>The living soldiers of the squad.</summary>
     public IReadOnlyList<Soldier> Squad => Level.PlayerSquad.Soldiers;
 
-    /// <summary>Living enemy soldiers.</summary>
-    public IEnumerable<Soldier> Enemies =>
-        Level.CharactersOnLevel.OfType<Soldier>().Where(s => s.Team == TeamEnum.ENEMY && IsAlive(s));
+    /// <summary>Living enemy soldiers on the screen.</summary>
+    public IEnumerable<Soldier> Enemies => View.Enemies.Where(IsAlive);
 
     /// <summary>Objects still to be used (closed doors, ticking bombs, waiting hostages).</summary>
     public IEnumerable<Interactable> OpenInteractables =>
@@ -145,30 +148,24 @@ public sealed class Battlefield
         FlatDistance(from, to) < range && Sees(from, to) && FireClear(from, to, own);
 
     /// <summary>The enemy, where it stands, can shoot a soldier standing at the spot.</summary>
-    public bool Threatens(Soldier enemy, Vector3 spot, float margin = 0.3f) =>
-        CanHit(enemy.GetPosition(), spot, enemy.Attacker.AttackDistance + margin, enemy.HasMovement ? enemy.Movement.Cover : null);
+    public bool Threatens(Soldier enemy, Vector3 spot, float margin = 0.3f) => Threatens(enemy, enemy.GetPosition(), spot, margin);
 
-    /// <summary>Damage per second an enemy deals while it fires, reloads included.</summary>
-    public static float DamagePerSecond(Soldier soldier)
-    {
-        var gun = soldier.Attacker._gun;
-        if (gun == null)
-            return 0f;
-        var shots = Math.Max(1, gun.MaxAmmo);
-        var cycle = shots * gun._countDownForShooting + (gun.Ammo == Gun.AmmoType.WITHRELOAD ? gun._timeForReload : 0f);
-        return cycle <= 0f ? gun.Damage : gun.Damage * shots / cycle;
-    }
+    /// <summary>The enemy, standing at <paramref name="at"/>, can shoot a soldier standing at the spot.</summary>
+    private bool Threatens(Soldier enemy, Vector3 at, Vector3 spot, float margin = 0.3f) =>
+        CanHit(at, spot, ScreenView.Reach(enemy) + margin, enemy.HasMovement && at == enemy.GetPosition() ? enemy.Movement.Cover : CoverAt(at));
 
-    /// <summary>Damage per second that the living enemies could pour on a soldier at the spot.</summary>
+    /// <summary>Health per second the enemies known could take off a soldier at the spot.</summary>
     public float ThreatAt(Vector3 spot)
     {
         var threat = 0f;
-        foreach (var enemy in Enemies)
+        // one out of view is feared where it was last seen
+        foreach (var (enemy, at) in View.Known)
         {
-            if (enemy.InStun && enemy.StunRemaining > 1f)
+            // a stunned enemy shows it (its stars spin) and does not fire
+            if (enemy.InStun)
                 continue;
-            if (Threatens(enemy, spot))
-                threat += DamagePerSecond(enemy);
+            if (Threatens(enemy, at, spot))
+                threat += ScreenView.Fire(enemy);
         }
         return threat;
     }

@@ -9,6 +9,6 @@ public sealed record SoldierOrder(AutoCommandKind Kind, Vector3 Spot, Component?
     /// <summary>The enemy this soldier was placed to fight (for a move into position).</summary>
     public Soldier? Foe { get; init; }
 
-    /// <summary>The foe's health when the order was given: a fight that takes none of it is going nowhere.</summary>
-    public int FoeHealth { get; init; }
+    /// <summary>How full the foe's bar was when the order was given: a fight that takes none of it is going nowhere.</summary>
+    public float FoeHealth { get; init; }
 }

@@ -1,0 +1,83 @@
+using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Interactables;
+
+namespace Corvanth.Game.Play.Autoplay;
+
+/// <summary>
+/// Looking for enemies the screen does not show: where one was last seen, then floor the view has not
+/// yet passed over, as a player walks the squad on while the goal counter says some are left.
+/// </summary>
+public sealed partial class AutoTactics
+{
+    /// <summary>Within this of where an enemy was last seen, a soldier has seen that it is gone from there.</summary>
+    public const float LAST_SEEN_REACHED = 2f;
+
+    private bool[] _seenSpots = [];
+
+    /// <summary>Forgets enemies not found where they were last seen, and notes which floor the view shows.</summary>
+    private void Look(List<Soldier> enemies, List<Soldier> squad)
+    {
+        foreach (var (enemy, at) in Field.View.LastSeen.ToArray())
+        {
+            if (!enemies.Contains(enemy) && squad.Any(s => Battlefield.FlatDistance(s.GetPosition(), at) < LAST_SEEN_REACHED))
+                Field.View.Forget(enemy);
+        }
+        var spots = Field.Spots;
+        if (_seenSpots.Length != spots.Count)
+            _seenSpots = new bool[spots.Count];
+        for (var i = 0; i < spots.Count; i++)
+            _seenSpots[i] |= IsOnScreen(spots[i]);
+    }
+
+    /// <summary>With nothing in sight to do while the goal is not done: a soldier walks toward where to look next.</summary>
+    private AutoCommand? ExploreCommand(float now, List<Soldier> squad, HashSet<Soldier> untouchable,
+        Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    {
+        if (Field.View.GoalLeft is 0)
+            return null;
+        foreach (var soldier in squad)
+        {
+            if (untouchable.Contains(soldier))
+                continue;
+            if (_orders.TryGetValue(soldier, out var order) && (soldier.Movement.IsGoing || now - order.Time < ORDER_PATIENCE))
+                continue;
+            // where it cannot walk closer, it looks elsewhere next
+            while (LookAt(soldier, fields[soldier].Distance, out var enemy, out var spot) is { } aim)
+            {
+                if (TowardCommand(soldier, aim) is { } toward)
+                    return toward;
+                if (enemy != null)
+                    Field.View.Forget(enemy);
+                else
+                    _seenSpots[spot] = true;
+            }
+            // all the open floor has been looked over: what is left waits behind a door
+            var door = Field.OpenInteractables.OfType<Door>()
+                .Select(d => (Door: d, Distance: UseDistance(d, fields[soldier].Distance)))
+                .Where(d => !float.IsPositiveInfinity(d.Distance)).OrderBy(d => d.Distance).FirstOrDefault().Door;
+            if (door != null && UseCommand(now, soldier, door) is { } use)
+                return use;
+        }
+        return null;
+    }
+
+    private Vector3? LookAt(Soldier soldier, float[] distance, out Soldier? enemy, out int spot)
+    {
+        var here = soldier.GetPosition();
+        enemy = null;
+        spot = -1;
+        if (Field.View.LastSeen.Count > 0)
+        {
+            var (foe, at) = Field.View.LastSeen.OrderBy(p => Battlefield.FlatDistance(p.Value, here)).First();
+            enemy = foe;
+            return at;
+        }
+        var spots = Field.Spots;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            if (!_seenSpots[i] && !float.IsPositiveInfinity(distance[i]) && (spot < 0 || distance[i] < distance[spot]))
+                spot = i;
+        }
+        return spot < 0 ? null : spots[spot];
+    }
+}
