@@ -55,7 +55,7 @@ public static class PlayWindows
     private static void BuildHud(LevelHudWindow window)
     {
         var root = window.Transform;
-        var pause = ScreenKit.RoundButton("PauseButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+        var pause = ScreenKit.RoundButton("PauseButton", root, ScreenKit.Quiet.WithAlpha(0.92f), ScreenKit.TopLeft,
             new Vector2(12f, -14f), 46f);
         foreach (var x in new[] { -6f, 6f })
         {
@@ -66,7 +66,7 @@ public static class PlayWindows
         window._pauseButton = pause;
 
         // under the pause button: the game speed, reading what it is now
-        var speed = ScreenKit.RoundButton("SpeedButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+        var speed = ScreenKit.RoundButton("SpeedButton", root, ScreenKit.Quiet.WithAlpha(0.92f), ScreenKit.TopLeft,
             new Vector2(12f, -68f), 46f);
         window._speedText = ScreenKit.Number("Text", speed.Transform, LevelHudWindow.NORMAL_TEXT, 20f, Palette.TextLight);
         window._speedText.Stretched(4f);
@@ -74,14 +74,14 @@ public static class PlayWindows
         window._speedButton = speed;
 
         // under it: plan mode (time stops while orders are drawn) and taking the last order back
-        var plan = ScreenKit.RoundButton("PlanButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+        var plan = ScreenKit.RoundButton("PlanButton", root, ScreenKit.Quiet.WithAlpha(0.92f), ScreenKit.TopLeft,
             new Vector2(12f, -122f), 46f);
         var planText = ScreenKit.Label("Text", plan.Transform, LevelHudWindow.PLAN_TERM, 14f, Palette.TextLight, bold: true);
         planText.Stretched(3f);
         planText.RaycastTarget = false;
         window._planText = planText.SceneObject.GetComponent<LocalizedText>();
         window._planButton = plan;
-        var undo = ScreenKit.RoundButton("UndoButton", root, ScreenKit.QuietLip.WithAlpha(0.92f), ScreenKit.TopLeft,
+        var undo = ScreenKit.RoundButton("UndoButton", root, ScreenKit.Quiet.WithAlpha(0.92f), ScreenKit.TopLeft,
             new Vector2(12f, -176f), 46f);
         var undoText = ScreenKit.Label("Text", undo.Transform, LevelHudWindow.UNDO_TERM, 14f, Palette.TextLight, bold: true);
         undoText.Stretched(3f);
