@@ -1,6 +1,5 @@
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Engine.UserInterface;
 using Raylib_cs;
 using Color = Corvanth.Engine.Mathematics.Color;
 
@@ -15,8 +14,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Material _material;
     private readonly List<ShapeRenderer> _shapes = new();
     private readonly List<(ShapeRenderer Item, int Index)> _seeThrough = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<(SpriteRenderer Item, int Index)> _sortedSprites = new();
     private readonly ShapesRenderer _frameShapes = new();
 
     public SceneRenderer()
@@ -66,16 +63,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawOrder.Sort(_seeThrough);
         foreach (var (shape, _) in _seeThrough)
             DrawShape(shape);
-        SceneObject.FindObjectsOfType(_sprites);
-        _sortedSprites.Clear();
-        foreach (var sprite in _sprites)
-        {
-            if (sprite.IsActiveAndEnabled)
-                _sortedSprites.Add((sprite, _sortedSprites.Count));
-        }
-        DrawOrder.Sort(_sortedSprites);
-        foreach (var (sprite, _) in _sortedSprites)
-            DrawSprite(sprite);
+        DrawSprites();
         Rlgl.EnableBackfaceCulling();
         _frameShapes.Draw(camera);
         Raylib.EndMode3D();
@@ -83,7 +71,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void SetLight()
     {
-        var light = SceneObject.FindObjectOfType<Light>();
+        var light = DirectionalLight();
         if (light == null)
         {
             _shader.SetLight(new Vector3(-0.3f, -1f, 0.4f), Vector3.One, new Vector3(0.4f));
@@ -93,6 +81,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var a = light.Ambient;
         _shader.SetLight(Convert.ToRlPoint(light.Transform.Forward),
             new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
+    }
+
+    private static Light? DirectionalLight()
+    {
+        foreach (var light in SceneObject.FindObjectsOfType<Light>())
+        {
+            if (light.Kind == LightKind.Directional && light.IsActiveAndEnabled)
+                return light;
+        }
+        return null;
     }
 
     private void DrawShape(ShapeRenderer shape)
@@ -115,20 +113,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Raylib.DrawMesh(_meshes[shape.Shape], _material, Convert.ToRlModel(world));
                 break;
         }
-    }
-
-    private void DrawSprite(SpriteRenderer sprite)
-    {
-        var color = sprite.Sprite != null ? Convert.Multiply(sprite.Color, sprite.Sprite.Tint) : sprite.Color;
-        var round = sprite.Sprite?.Shape is SpriteShape.Circle or SpriteShape.Ring;
-        // a flat disc is a squashed cylinder; anything else a plane
-        var size = round
-            ? Matrix4x4.CreateScale(sprite.Size.X, 0.005f, sprite.Size.Y)
-            : Matrix4x4.CreateScale(sprite.Size.X, 1f, sprite.Size.Y);
-        var world = size * Matrix4x4.CreateTranslation(0f, 0.01f, 0f) * sprite.Transform.LocalToWorld;
-        _shader.SetUnlit(true);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
-        Raylib.DrawMesh(_meshes[round ? ShapeKind.Cylinder : ShapeKind.Plane], _material, Convert.ToRlModel(world));
     }
 
     public void Dispose()
