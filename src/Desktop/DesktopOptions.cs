@@ -34,6 +34,7 @@ public sealed record DesktopOptions
     public string? TimeUrl { get; init; }
     public string? Language { get; init; }
     public string? Replay { get; init; }
+    public bool UntilMenu { get; init; }
 
     /// <summary>
     /// Parses the arguments; throws <see cref="FormatException"/> with a message for the user, one line a
@@ -166,12 +167,15 @@ public sealed record DesktopOptions
             CustomParser = r => Language(r),
         };
 
+        private readonly Option<bool> _untilMenu = Flag("--until-menu",
+            "quit right after the first frame that shows the main menu (to time the start-up)");
+
         public Syntax()
         {
             // a plain command, not a root one: its name is the program's whatever runs it, and it has
             // no --version or [directives] that the program never had
             Root = new Command(PROGRAM, "Corvanth - a tactical squad shooter.");
-            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language, _replay })
+            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language, _replay, _untilMenu })
                 Root.Options.Add(option);
             // --help, -h and the usual spellings; a terminal of any width, or none, gets the same text
             var help = new HelpOption();
@@ -203,6 +207,7 @@ public sealed record DesktopOptions
                 TimeUrl = result.GetValue(_timeUrl),
                 Language = result.GetValue(_language),
                 Replay = result.GetValue(_replay),
+                UntilMenu = result.GetValue(_untilMenu),
             };
         }
 

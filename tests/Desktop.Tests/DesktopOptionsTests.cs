@@ -117,7 +117,7 @@ public sealed class DesktopOptionsTests
         {
             "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--print-device-id",
             "--size <WxH>", "--seed <N>", "--log-gui", "--autoplay", "--levels <N>", "--help",
-            "--autoplay-style <careful|rush>", "--level-file <FILE>", "--time-url <URL>", "--language <CODE>", "--replay <FILE>",
+            "--autoplay-style <careful|rush>", "--level-file <FILE>", "--time-url <URL>", "--language <CODE>", "--replay <FILE>", "--until-menu",
         })
             Assert.Contains(option, help);
         Assert.Contains("CORVANTH_DATA_DIR", help);

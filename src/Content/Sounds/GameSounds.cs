@@ -7,11 +7,16 @@ namespace Corvanth.Content.Sounds;
 
 /// <summary>
 /// Every sound the game plays, made in code. The clips are the same on every run; each is made once
-/// per process, on first use, and shared by every engine that process starts.
+/// per process and shared by every engine that process starts. The sound manager gets the clips unmade:
+/// a thread makes them behind the first frames, those the menu plays first, and a clip played before
+/// its turn is made (or waited for) then.
 /// </summary>
 public static class GameSounds
 {
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
+
+    // what the first screens play, in the order they play it
+    private static readonly string[] _firstHeard = ["window_open", "window_close", "bgr_menu"];
     private static int _prepared;
 
     public static IReadOnlyList<SoundRecipe> Recipes { get; } =
@@ -37,20 +42,26 @@ public static class GameSounds
         Recipes.FirstOrDefault(r => r.Name == name) ?? throw new KeyNotFoundException("No sound is made under the name " + name + ".");
 
     /// <summary>
-    /// Starts making every clip on the thread pool, so the start-up finds them ready (or nearly) when
-    /// the sound manager is built; asking for a clip that is still being made waits for it.
+    /// Starts making every clip on a thread of the pool, the first screens' sounds first, one clip at a
+    /// time so the frame loop keeps the other cores.
     /// </summary>
     public static void Prepare()
     {
-        if (Interlocked.Exchange(ref _prepared, 1) == 0)
-            Task.Run(() => Parallel.ForEach(Recipes, r => Clip(r.Name)));
+        if (Interlocked.Exchange(ref _prepared, 1) != 0)
+            return;
+        var order = _firstHeard.Concat(Recipes.Select(r => r.Name).Except(_firstHeard, StringComparer.Ordinal)).ToArray();
+        Task.Run(() =>
+        {
+            foreach (var name in order)
+                Clip(name).Make();
+        });
     }
 
-    /// <summary>The clip of a name, made on the first call.</summary>
+    /// <summary>The shared clip of a name; its samples are made on first use, or ahead by <see cref="Prepare"/>.</summary>
     public static AudioClip Clip(string name)
     {
         var recipe = Recipe(name);
-        return _made.GetOrAdd(name, _ => new Lazy<AudioClip>(() => recipe.Make(recipe.Name))).Value;
+        return _made.GetOrAdd(name, _ => AudioClip.Deferred(recipe.Name, SampleBuffer.RATE, () => recipe.Make(recipe.Name)));
     }
 
     /// <summary>Makes the clip anew, bypassing the shared one.</summary>
@@ -63,8 +74,6 @@ public static class GameSounds
     /// <summary>One pack holding every sound, set up as its recipe says.</summary>
     public static SoundContent CreateContent()
     {
-        // the clips do not depend on one another: make the missing ones side by side
-        Parallel.ForEach(Recipes, r => Clip(r.Name));
         var clips = Recipes.Select(r => new SoundClip
         {
             name = r.Name,

@@ -6,6 +6,8 @@ using Corvanth.Engine.Audio;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
+using Corvanth.Game.Gui;
+using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Play.Autoplay;
 using Corvanth.Game.Services.Languages;
 
@@ -37,6 +39,7 @@ public abstract class Host : IDisposable
     private bool _opened;
     private bool _inBackground;
     private int _quitRun;
+    private bool _menuPresented;
 
     protected Host(DesktopOptions options) => Options = options;
 
@@ -46,6 +49,9 @@ public abstract class Host : IDisposable
 
     /// <summary>The score of the levels played, with --autoplay or --levels.</summary>
     public LevelRecorder? Recorder { get; private set; }
+
+    /// <summary>The data folder, taken and locked; the platform opens after it is.</summary>
+    protected string DataFolder => _lock?.Folder ?? throw new InvalidOperationException("The data folder is not taken yet.");
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
@@ -129,7 +135,7 @@ public abstract class Host : IDisposable
     /// <summary>One frame; false once the loop is over (nothing was run then).</summary>
     public bool RunFrame()
     {
-        if (QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit))
+        if (QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit) || _menuPresented)
             return false;
         var frame = Poll();
         if (frame.CloseRequested)
@@ -141,7 +147,9 @@ public abstract class Host : IDisposable
             frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
         World.Step(Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
         Frames++;
-        Present(last: Options.Frames == Frames);
+        var menu = Options.UntilMenu && MenuShown();
+        Present(last: Options.Frames == Frames || menu);
+        _menuPresented = menu;
         return true;
     }
 
@@ -244,6 +252,10 @@ public abstract class Host : IDisposable
                 Application.Quit();
         };
     }
+
+    // the start-up is over for the player once the main menu is up and the loading screen gone
+    private bool MenuShown() =>
+        World.Scenes.SceneCount == 1 && UI.IsInitialised && UI.GetVisibleStack().Any(w => w is MainWindow);
 
     private void SetBackground(bool background)
     {

@@ -1,7 +1,9 @@
 using Corvanth.Desktop.Audio;
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine.Audio;
+using Corvanth.Engine.Platform;
 using Corvanth.Engine.UserInterface;
+using Corvanth.Game.Gui.Shell;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -23,6 +25,7 @@ public sealed class WindowHost : Host
     private UiRenderer? _ui;
     private RawInput? _lastInput;
     private bool _everFocused;
+    private bool? _softwareRenderer;
 
     public WindowHost(DesktopOptions options)
         : base(options)
@@ -49,6 +52,12 @@ public sealed class WindowHost : Host
     /// <summary>A PNG file the next drawn frame is written to (tests keep pictures for a person to look at).</summary>
     public string? ScreenshotOfNextFrame { get; set; }
 
+    /// <summary>Whether the window was opened multisampled (see <see cref="AntiAliasing"/>).</summary>
+    public bool AntiAliasingOn { get; private set; }
+
+    /// <summary>Whether the processor draws the window (a software GL renderer); null when the renderer could not be asked.</summary>
+    public bool? SoftwareRenderer => _softwareRenderer;
+
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public static bool HasDisplay() =>
@@ -61,10 +70,20 @@ public sealed class WindowHost : Host
         if (!HasDisplay())
             return "Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (FixedFrameTime == null ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(Options.Width, Options.Height, TITLE);
-        if (!Raylib.IsWindowReady())
-            return "Corvanth could not open its window: is the display working? Under Xvfb run it with xvfb-run -a.";
+        // what the renderer can afford is known only once a window draws: the last start's finding
+        // decides, and a window that should smooth edges but does not is opened again before anything
+        // is loaded into it (raylib keeps the hint for every later window: the other way round cannot be)
+        var preferences = new FilePreferences(DataFolder);
+        if (OpenWindow(AntiAliasing.Wanted(preferences)) is { } failure)
+            return failure;
+        var renderer = GraphicsProbe.RendererName();
+        _softwareRenderer = renderer == null ? null : GraphicsProbe.IsSoftware(renderer);
+        if (_softwareRenderer is { } software && !AntiAliasingOn && AntiAliasing.WantedOn(preferences, software))
+        {
+            Raylib.CloseWindow();
+            if (OpenWindow(true) is { } again)
+                return again;
+        }
         // raylib quits on Escape unless told otherwise; here Escape means back, never out of the game
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FixedFrameTime == null ? TARGET_FPS : 0);
@@ -75,6 +94,8 @@ public sealed class WindowHost : Host
 
     protected override void Started()
     {
+        if (_softwareRenderer is { } software)
+            AntiAliasing.RememberRenderer(World.Preferences, software);
         if (World.Preferences.GetInt(FULLSCREEN_PREFERENCE) == 1 && !IsFullscreen)
             Raylib.ToggleBorderlessWindowed();
     }
@@ -142,6 +163,17 @@ public sealed class WindowHost : Host
         if (IsFullscreen)
             Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
+    }
+
+    private string? OpenWindow(bool antiAliasing)
+    {
+        var flags = ConfigFlags.ResizableWindow | (FixedFrameTime == null ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags | (antiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(Options.Width, Options.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+            return "Corvanth could not open its window: is the display working? Under Xvfb run it with xvfb-run -a.";
+        AntiAliasingOn = GraphicsProbe.Samples() is { } samples ? samples > 1 : antiAliasing;
+        return null;
     }
 
     private void ToggleFullscreen()

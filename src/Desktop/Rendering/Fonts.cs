@@ -1,3 +1,4 @@
+using Corvanth.Content.Languages;
 using Raylib_cs;
 
 namespace Corvanth.Desktop.Rendering;
@@ -74,15 +75,35 @@ internal sealed class Fonts : IDisposable
         }
     }
 
-    /// <summary>Latin with its accents, Cyrillic, and a few symbols the screens use.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Signs the screens draw from code rather than from a term: the speed buttons' ×, the ellipsis, the
+    /// slash of escaped names, the play triangle, stars, ticks and the close cross.
+    /// </summary>
+    internal static readonly int[] UI_SYMBOLS = [0x00D7, 0x2026, 0x2215, 0x25B6, 0x2605, 0x2713, 0x2715];
+
+    /// <summary>
+    /// Printable ASCII (numbers, names, the code's own labels), every character of the shipped term
+    /// tables and the screens' signs: the atlas is rasterised at start-up, so it holds only what is drawn.
+    /// </summary>
+    internal static int[] Codepoints()
     {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        for (var c = 0x400; c < 0x460; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2215, 0x2605, 0x2665, 0x25B6, 0x2713, 0x2715 });
-        return list.ToArray();
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++)
+            set.Add(c);
+        foreach (var code in LocalizationContent.TableCodes())
+        {
+            var table = LocalizationContent.ReadTable(code);
+            for (var i = 0; i < table.Length; i++)
+            {
+                var c = char.ConvertToUtf32(table, i);
+                if (char.IsSurrogatePair(table, i))
+                    i++;
+                if (!char.IsControl((char)Math.Min(c, char.MaxValue)))
+                    set.Add(c);
+            }
+        }
+        set.UnionWith(UI_SYMBOLS);
+        return set.ToArray();
     }
 
     public void Dispose()

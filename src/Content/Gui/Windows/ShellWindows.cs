@@ -93,7 +93,7 @@ public static class ShellWindows
 
         window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
         // the lowest row, so where it is hidden (nothing can vibrate) no gap opens between the others
-        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -308f);
+        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -364f);
         window._vibrationRow = window._vibrationBox.Transform.Parent!.SceneObject;
 
         window._paletteBox = SwitchRow(face, "PaletteRow", SettingsWindow.PALETTE_TERM, -196f, labelWidth: 170f);
@@ -103,6 +103,13 @@ public static class ShellWindows
         window._uiScaleText = ScreenKit.Number("Value", window._uiScaleButton.Transform, "100 %", 18f, Palette.TextLight);
         window._uiScaleText.Stretched(4f);
         window._uiScaleText.RaycastTarget = false;
+
+        window._antiAliasingBox = SwitchRow(face, "AntiAliasingRow", AntiAliasing.TERM, -308f, labelWidth: 170f);
+        // the window's smoothing is chosen as it opens: a change is said to wait for the next start
+        window._antiAliasingNote = ScreenKit.Label("Note", window._antiAliasingBox.Transform.Parent!, AntiAliasing.NEXT_START_TERM, 13f,
+                Palette.TextLight.WithAlpha(0.75f), alignment: TextAnchor.MiddleLeft)
+            .At(new Vector2(0f, 0f), new Vector2(0f, -4f), new Vector2(200f, 16f));
+        window._antiAliasingNote.SceneObject.SetActive(false);
 
         window._gdprButton = ScreenKit.BlockButton("GdprButton", face, "Legal", ScreenKit.Quiet, ScreenKit.QuietLip,
             ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(240f, 54f), fontSize: 20f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvanth.Engine;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
@@ -24,6 +25,8 @@ public sealed class SettingsWindow : ParameterlessWindow
     internal CheckBox? _paletteBox;
     internal Button? _uiScaleButton;
     internal Text? _uiScaleText;
+    internal CheckBox? _antiAliasingBox;
+    internal Text? _antiAliasingNote;
 
     public const string PALETTE_TERM = "Colour-blind palette";
     public const string UI_SCALE_TERM = "UI size";
@@ -44,6 +47,11 @@ public sealed class SettingsWindow : ParameterlessWindow
     public CheckBox? PaletteBox => _paletteBox;
 
     public Button? UiScaleButton => _uiScaleButton;
+
+    public CheckBox? AntiAliasingBox => _antiAliasingBox;
+
+    /// <summary>The line saying the anti-aliasing switch takes effect at the next start shows.</summary>
+    public bool AntiAliasingNoteShown => _antiAliasingNote?.SceneObject.ActiveSelf ?? false;
 
     public string UiScaleText => _uiScaleText?.Content ?? "";
 
@@ -79,6 +87,11 @@ public sealed class SettingsWindow : ParameterlessWindow
             };
         }
         RefreshUiScale();
+        if (_antiAliasingBox != null)
+        {
+            _antiAliasingBox.SetState(AntiAliasing.Wanted(World.Current.Preferences));
+            _antiAliasingBox.OnChangeState += OnAntiAliasingBoxClick;
+        }
         if (_backupItemsButton != null)
             _backupItemsButton.OnClick += OnBackupItemsClick;
         if (_gdprButton != null)
@@ -115,6 +128,12 @@ public sealed class SettingsWindow : ParameterlessWindow
     public void OnSoundBoxClick(bool isCheckboxEnabled) => GameSettings.SoundToggle();
 
     public void OnVibrationBoxClick(bool isCheckboxEnabled) => GameSettings.VibrationToggle();
+
+    public void OnAntiAliasingBoxClick(bool isCheckboxEnabled)
+    {
+        AntiAliasing.Choose(World.Current.Preferences, isCheckboxEnabled);
+        _antiAliasingNote?.SceneObject.SetActive(true);
+    }
 
     public void OnBackupItemsClick() { }
 
