@@ -33,6 +33,9 @@ public abstract class Host : IDisposable
     // a stalled frame (window dragged, machine busy) must not turn into a jump of the game
     public const float MAX_FRAME_TIME = 0.1f;
 
+    // a start-up that has not finished by then (stuck behind a dialog) is not waited on any longer
+    public const int START_UP_FRAMES_AT_MOST = 600;
+
     private DataFolderLock? _lock;
     private QuitSignals? _signals;
     private World? _world;
@@ -52,6 +55,9 @@ public abstract class Host : IDisposable
 
     /// <summary>The data folder, taken and locked; the platform opens after it is.</summary>
     protected string DataFolder => _lock?.Folder ?? throw new InvalidOperationException("The data folder is not taken yet.");
+
+    /// <summary>The start-up sequence has run to its end and the loading screen is gone (or it ran too long to wait on).</summary>
+    public bool StartUpDone { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
@@ -147,6 +153,8 @@ public abstract class Host : IDisposable
             frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
         World.Step(Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
         Frames++;
+        StartUpDone = StartUpDone || (Singleton<G>.Instance is { IsStarted: true } && World.Scenes.SceneCount == 1)
+            || Frames >= START_UP_FRAMES_AT_MOST;
         var menu = Options.UntilMenu && MenuShown();
         Present(last: Options.Frames == Frames || menu);
         _menuPresented = menu;
@@ -288,6 +296,7 @@ public abstract class Host : IDisposable
         RunQuitPathOnce();
         Environment.Exit(ExitCodes.CRASHED);
     }
+
 
     private static int ClockSeed() => (int)(SystemClock.UtcNow.Ticks & 0x7FFFFFFF);
 }

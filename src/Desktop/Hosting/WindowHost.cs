@@ -26,6 +26,7 @@ public sealed class WindowHost : Host
     private RawInput? _lastInput;
     private bool _everFocused;
     private bool? _softwareRenderer;
+    private bool _paced;
 
     public WindowHost(DesktopOptions options)
         : base(options)
@@ -86,7 +87,8 @@ public sealed class WindowHost : Host
         }
         // raylib quits on Escape unless told otherwise; here Escape means back, never out of the game
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FixedFrameTime == null ? TARGET_FPS : 0);
+        // the loading screen's frames are not held back to the frame rate: the menu comes up sooner
+        Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
         return null;
@@ -122,6 +124,11 @@ public sealed class WindowHost : Host
 
     protected override void Present(bool last)
     {
+        if (!_paced && StartUpDone)
+        {
+            _paced = true;
+            Raylib.SetTargetFPS(FixedFrameTime == null ? TARGET_FPS : 0);
+        }
         var screenshot = ScreenshotOfNextFrame ?? (last ? Options.Screenshot : null);
         ScreenshotOfNextFrame = null;
         if (DrawOnlyReadFrames && !CaptureFrames && screenshot == null)
