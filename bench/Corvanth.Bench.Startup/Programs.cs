@@ -24,12 +24,13 @@ public static class Programs
     {
         Dotnet(log, "build", Path.Combine(Root, "bench", "PlainWindow"), "-c", "Release");
         Dotnet(log, "build", Path.Combine(Root, "src", "Desktop"), "-c", "Release");
+        // the command README gives players: the project makes it self-contained and ready to run
         Dotnet(log, "publish", Path.Combine(Root, "src", "Desktop"), "-c", "Release", "-r", "linux-x64",
-            "--self-contained", "-p:PublishReadyToRun=true", "-o", Path.GetDirectoryName(PublishedGame)!);
+            "-o", Path.GetDirectoryName(PublishedGame)!);
     }
 
     /// <summary>Runs a program to its end; a failed run fails the benchmark rather than timing an error.</summary>
-    public static void Run(string program, params string[] args)
+    public static void Run(string program, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -37,6 +38,8 @@ public static class Programs
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + program);
