@@ -6,8 +6,9 @@ using Corvanth.Engine.Audio;
 namespace Corvanth.Bench.Sounds;
 
 /// <summary>
-/// The generated sounds are made at start-up: the cost of the longest clip (the menu music), of a
-/// short effect, and of the whole set made side by side as the sounds manager does.
+/// The generated sounds are made behind the first frames: the cost of the longest clip (the menu music),
+/// of a short effect, and of the whole set made side by side. The mixing buffers come from the shared
+/// pool, so after the first round the allocations are the clips themselves.
 /// </summary>
 [MemoryDiagnoser]
 public class SoundGenerationBenchmarks

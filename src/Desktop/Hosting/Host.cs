@@ -297,6 +297,5 @@ public abstract class Host : IDisposable
         Environment.Exit(ExitCodes.CRASHED);
     }
 
-
     private static int ClockSeed() => (int)(SystemClock.UtcNow.Ticks & 0x7FFFFFFF);
 }
