@@ -108,34 +108,57 @@ public abstract class Host : IDisposable
         // first, so that a signal during start-up still ends in an orderly quit
         _signals = new QuitSignals();
         _lock = DataFolderLock.Take(Options.DataDir);
-        if (Open() is { } failure)
+        // the world is assembled on a thread of its own while the platform opens (a window takes a fifth
+        // of a second, mostly waiting on the display): nothing the platform opens touches the world
+        var folder = _lock.Folder;
+        var assembly = Task.Factory.StartNew(() => Assemble(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        string? failure;
+        try
+        {
+            failure = Open();
+        }
+        finally
+        {
+            // whatever the platform did, the world is kept (to be disposed) once it is there
+            ((IAsyncResult)assembly).AsyncWaitHandle.WaitOne();
+            if (assembly.IsCompletedSuccessfully)
+                _world = assembly.Result;
+        }
+        if (failure != null)
             return failure;
         _opened = true;
-        _world = new World(new EngineOptions
+        _world = assembly.GetAwaiter().GetResult();
+        // silent when no device opens; the engine's silent device stays
+        if (CreateAudioDevice() is { } device)
+            _world.Service<AudioSystem>().Install(device);
+        Started();
+        return null;
+    }
+
+    // the engine with the content registered and the loading scene loaded; sound comes later, on the window's thread
+    private World Assemble(string folder)
+    {
+        var world = new World(new EngineOptions
         {
-            DataFolder = _lock.Folder,
+            DataFolder = folder,
             Seed = Options.Seed ?? ClockSeed(),
             FixedDeltaTime = 1f / 50f,
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,
         });
-        _world.UrlOpener = OpenUrl;
-        LaunchOptions.Use(_world, Options.LevelFile, Options.AutoplayStyle, Options.Replay);
+        world.UrlOpener = OpenUrl;
+        LaunchOptions.Use(world, Options.LevelFile, Options.AutoplayStyle, Options.Replay);
         if (Options.TimeUrl != null)
-            _world.Service<TimeServer>().Url = new Uri(Options.TimeUrl);
+            world.Service<TimeServer>().Url = new Uri(Options.TimeUrl);
         // the same key the settings screen writes, so the choice is kept
         if (Options.Language != null)
-            _world.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, Options.Language);
-        // silent when no device opens; the engine's silent device stays
-        if (CreateAudioDevice() is { } device)
-            _world.Service<AudioSystem>().Install(device);
-        ContentStartup.Register(_world);
-        _world.Scenes.LoadScene(LoadingScene.NAME);
+            world.Preferences.SetString(LocalizationManager.LANGUAGE_KEY, Options.Language);
+        ContentStartup.Register(world);
+        world.Scenes.LoadScene(LoadingScene.NAME);
         if (Options.LogGui)
             SceneObject.DontDestroyOnLoad(LogGUI.Attach());
         AttachRecorder();
-        Started();
-        return null;
+        return world;
     }
 
     /// <summary>One frame; false once the loop is over (nothing was run then).</summary>
