@@ -75,6 +75,7 @@ public sealed class WindowHost : Host
         // decides, and a window that should smooth edges but does not is opened again before anything
         // is loaded into it (raylib keeps the hint for every later window: the other way round cannot be)
         var preferences = new FilePreferences(DataFolder);
+        Fonts.Prepare();
         if (OpenWindow(AntiAliasing.Wanted(preferences)) is { } failure)
             return failure;
         var renderer = GraphicsProbe.RendererName();

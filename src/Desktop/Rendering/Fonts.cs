@@ -1,3 +1,4 @@
+using System.Threading;
 using Corvanth.Content.Languages;
 using Raylib_cs;
 
@@ -5,9 +6,10 @@ namespace Corvanth.Desktop.Rendering;
 
 /// <summary>
 /// The fonts of the screens: a TrueType regular and bold face found among the system's fonts, with
-/// raylib's built-in font as the fallback.
+/// raylib's built-in font as the fallback. Rasterising them is most of their cost and needs no window,
+/// so the host starts it (<see cref="Prepare"/>) while the window opens.
 /// </summary>
-internal sealed class Fonts : IDisposable
+internal sealed unsafe class Fonts : IDisposable
 {
     public const int ATLAS_SIZE = 64;
 
@@ -29,14 +31,21 @@ internal sealed class Fonts : IDisposable
         "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
     };
 
+    // raylib's room round each glyph in its atlas
+    private const int GLYPH_PADDING = 4;
+
+    private static Task<(Rasterised? Regular, Rasterised? Bold)>? _prepared;
+
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
+    /// <summary>Both faces, from <see cref="Prepare"/>'s work when it was started, else rasterised now; needs the window.</summary>
     public Fonts()
     {
-        var codepoints = Codepoints();
-        (Regular, _ownsRegular) = LoadFirst(_regularCandidates, codepoints);
-        (Bold, _ownsBold) = LoadFirst(_boldCandidates, codepoints);
+        var prepared = Interlocked.Exchange(ref _prepared, null) ?? Task.FromResult(RasteriseBoth());
+        var (regular, bold) = prepared.GetAwaiter().GetResult();
+        (Regular, _ownsRegular) = Upload(regular);
+        (Bold, _ownsBold) = Upload(bold);
         if (!_ownsBold && _ownsRegular)
             Bold = Regular;
     }
@@ -44,20 +53,88 @@ internal sealed class Fonts : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
-    private static (Font, bool) LoadFirst(IEnumerable<string> candidates, int[] codepoints)
+    /// <summary>
+    /// Starts rasterising both faces on a thread of its own, which needs no window: the next fonts made
+    /// take the glyphs and only send the atlases to the graphics card.
+    /// </summary>
+    public static void Prepare()
+    {
+        var task = Task.Factory.StartNew(RasteriseBoth, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // one left from a window that never made its fonts is finished and dropped
+        if (Interlocked.Exchange(ref _prepared, task) is { } stale)
+            stale.ContinueWith(t => { t.Result.Regular?.Free(); t.Result.Bold?.Free(); }, TaskScheduler.Default);
+    }
+
+    private static (Rasterised? Regular, Rasterised? Bold) RasteriseBoth()
+    {
+        var codepoints = Codepoints();
+        return (RasteriseFirst(_regularCandidates, codepoints), RasteriseFirst(_boldCandidates, codepoints));
+    }
+
+    /// <summary>What raylib's font loading does before the texture, done apart so it can run on any thread.</summary>
+    private static Rasterised? RasteriseFirst(IEnumerable<string> candidates, int[] codepoints)
     {
         foreach (var path in candidates.Concat(SearchSystemFonts()))
         {
             if (!File.Exists(path))
                 continue;
-            var font = Raylib.LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0)
+            var size = 0;
+            var file = Raylib.LoadFileData(path, ref size);
+            if (file == null)
+                continue;
+            GlyphInfo* glyphs;
+            fixed (int* points = codepoints)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return (font, true);
+                glyphs = Raylib.LoadFontData(file, size, ATLAS_SIZE, points, codepoints.Length, FontType.Default);
             }
+            Raylib.UnloadFileData(file);
+            if (glyphs == null)
+                continue;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, ATLAS_SIZE, GLYPH_PADDING, 0);
+            // each glyph keeps its own picture cut from the atlas, as raylib's loader leaves it
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Rasterised(glyphs, recs, codepoints.Length, atlas);
         }
-        return (Raylib.GetFontDefault(), false);
+        return null;
+    }
+
+    private static (Font, bool) Upload(Rasterised? face)
+    {
+        if (face == null)
+            return (Raylib.GetFontDefault(), false);
+        var font = new Font
+        {
+            BaseSize = ATLAS_SIZE,
+            GlyphCount = face.Count,
+            GlyphPadding = GLYPH_PADDING,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+            Recs = face.Recs,
+            Glyphs = face.Glyphs,
+        };
+        Raylib.UnloadImage(face.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return (font, true);
+    }
+
+    /// <summary>A face's glyphs and atlas picture in raylib's memory, not yet a texture.</summary>
+    private sealed class Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        public Image Atlas { get; } = atlas;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
+        }
     }
 
     private static IEnumerable<string> SearchSystemFonts()
