@@ -3,7 +3,6 @@ using Corvanth.Engine.Animation;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
-using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui.Coins;
@@ -12,11 +11,24 @@ using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Characters;
 
-/// <summary>A hostage: a cream figure with its hands up that walks to the rescue point once freed.</summary>
+/// <summary>A hostage: a cream figure kneeling with its hands on its head that runs to the rescue point once freed.</summary>
 public static class HostageTemplate
 {
     public const string NAME = "Hostage";
     public const float SPEED = 3.2f;
+
+    /// <summary>Cream clothes, bare head: nobody's soldier.</summary>
+    public static readonly FigureLook Look = new()
+    {
+        Body = Palette.Hostage,
+        Legs = Color.FromHex(0x8A7F6C),
+        Gear = Palette.Hostage,
+        Boots = Color.FromHex(0x5A4A3A),
+        Helmet = false,
+        Pack = false,
+        Hair = Color.FromHex(0x3B2A1E),
+        Scale = 0.96f,
+    };
 
     public static SceneObject Build()
     {
@@ -51,16 +63,9 @@ public static class HostageTemplate
         pose._animator = animator;
         model._animator = animator;
 
-        var body = SoldierTemplate.Node("Body", modelNode.Transform, new Vector3(0f, 0.86f, 0f));
-        var clothes = Palette.Hostage;
-        SoldierTemplate.Shape("Torso", body.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.58f, 0.28f), ShapeKind.Box, clothes);
-        SoldierTemplate.Shape("Head", body.Transform, new Vector3(0f, 0.74f, 0f), new Vector3(0.28f, 0.3f, 0.28f), ShapeKind.Sphere, SoldierTemplate.Skin);
-        var legs = Color.FromHex(0x8A7F6C);
-        pose._body = body.Transform;
-        pose._legLeft = SoldierTemplate.Limb("LegLeft", body.Transform, new Vector3(-0.11f, 0f, 0f), new Vector3(0.17f, 0.84f, 0.2f), legs);
-        pose._legRight = SoldierTemplate.Limb("LegRight", body.Transform, new Vector3(0.11f, 0f, 0f), new Vector3(0.17f, 0.84f, 0.2f), legs);
-        pose._armLeft = SoldierTemplate.Limb("ArmLeft", body.Transform, new Vector3(-0.3f, 0.56f, 0f), new Vector3(0.12f, 0.54f, 0.12f), clothes);
-        pose._armRight = SoldierTemplate.Limb("ArmRight", body.Transform, new Vector3(0.3f, 0.56f, 0f), new Vector3(0.12f, 0.54f, 0.12f), clothes);
+        var figure = FigureBuilder.Build(modelNode.Transform, Look);
+        figure.Transform.LocalPosition = new Vector3(0f, FigureBuilder.PELVIS_HEIGHT, 0f);
+        pose._figure = figure;
         return root;
     }
 }

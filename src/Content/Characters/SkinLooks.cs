@@ -85,13 +85,31 @@ public static class SkinLooks
     private static SceneObject Figure(string name, string lookPath)
     {
         var root = SceneObject.CreateTemplate("Preview" + name);
-        var hips = SoldierTemplate.Node("Hips", root.Transform, new Vector3(0f, 0.92f, 0f));
-        SoldierTemplate.Body(hips.Transform, SoldierTuning.Player.BodyColor);
-        var gun = SoldierTemplate.Node("Gun", root.Transform, new Vector3(0.16f, 1.1f, 0.42f));
-        SoldierTemplate.Shape("Barrel", gun.Transform, Vector3.Zero, new Vector3(0.09f, 0.12f, 0.62f), ShapeKind.Box, SoldierTemplate.GunMetal);
+        var hips = SoldierTemplate.Node("Hips", root.Transform, new Vector3(0f, FigureBuilder.PELVIS_HEIGHT, 0f));
+        var figure = FigureBuilder.Build(hips.Transform, SoldierTemplate.Look(SoldierTuning.Player));
+        var gun = SoldierTemplate.Node("Gun", root.Transform, new Vector3(0.2f, 1.1f, 0.42f));
+        gun.Transform.LocalRotation = Mathf.Euler(20f, 0f, 0f);
+        SoldierTemplate.GunLooks(gun.Transform, heavy: false);
+        HoldStill(figure, gun.Transform);
         var wearer = root.AddComponent<SkinWearer>();
         wearer._fixedSkin = lookPath;
         return root;
+    }
+
+    /// <summary>Stands the figure with both hands on the gun (a preview has no pose that runs).</summary>
+    private static void HoldStill(FigureJoints figure, Transform gun)
+    {
+        figure.Spine.LocalRotation = Mathf.Euler(0f, 15f, 0f);
+        figure.Head.LocalRotation = Mathf.Euler(0f, -15f, 0f);
+        var pelvis = new Vector3(0f, FigureBuilder.PELVIS_HEIGHT, 0f);
+        for (var i = 0; i < 2; i++)
+        {
+            var left = i == 0;
+            var side = left ? -1f : 1f;
+            figure.ReachLeg(left, new Vector3(side * 0.13f, FigureBuilder.ANKLE, left ? 0.08f : -0.06f) - pelvis, Vector3.UnitZ, Quaternion.Identity);
+            var grip = gun.LocalPosition + Vector3.Transform(left ? new Vector3(0f, -0.05f, 0.13f) : new Vector3(0f, -0.08f, -0.12f), gun.LocalRotation);
+            figure.ReachArm(left, grip - pelvis, new Vector3(side * 0.8f, -1f, left ? 0.1f : -0.4f));
+        }
     }
 
     /// <summary>Three brass keys on a ring.</summary>

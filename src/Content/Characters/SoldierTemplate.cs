@@ -13,9 +13,9 @@ using Corvanth.Game.Play.Combat;
 namespace Corvanth.Content.Characters;
 
 /// <summary>
-/// Builds a soldier template from primitives: a capsule that walks and takes hits, a body of boxes and a
-/// head that the pose animates and that falls as one ragdoll bone, a box gun with its muzzle, and the
-/// attacker that fires it.
+/// Builds a soldier template from primitives: a capsule that walks and takes hits, a jointed figure that
+/// the pose animates and that falls on one ragdoll bone, a gun with its muzzle, and the attacker that
+/// fires it.
 /// </summary>
 public static class SoldierTemplate
 {
@@ -78,13 +78,10 @@ public static class SoldierTemplate
         var bodyAnimator = modelNode.AddComponent<Animator>();
         DeclareBodyParameters(bodyAnimator);
         var grip = modelNode.AddComponent<GunGrip>();
-        var pose = modelNode.AddComponent<SoldierPose>();
-        pose._animator = bodyAnimator;
-        pose._grip = grip;
 
         var rig = Node("Rig", modelNode.Transform, Vector3.Zero);
         rig.AddComponent<Ragdoll>();
-        // one bone from the hips: the whole figure topples as one
+        // one bone from the hips: the whole figure topples as one, its limbs go limp on it
         var hips = Node("Hips", rig.Transform, new Vector3(0f, 0.92f, 0f));
         var bone = hips.AddComponent<RigidBody>();
         bone.Mass = 70f;
@@ -97,17 +94,14 @@ public static class SoldierTemplate
         boneBox.Friction = 0.9f;
         boneBox.Bounciness = 0.05f;
 
-        var (head, legLeft, legRight, armLeft, armRight) = Body(hips.Transform, tuning.BodyColor);
-        var shapes = hips.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
-        ShapeRenderer Named(string name) => shapes.First(r => r.SceneObject.Name == name);
-        AddTeamColours(root, tuning, head.Transform, [Named("Torso"), Part(armLeft), Part(armRight)], [Named("Helmet"), Part(legLeft), Part(legRight)]);
-        var stunStars = CharacterEffects.StunStars(head.Transform);
-        pose._body = hips.Transform;
-        pose._head = head.Transform;
-        pose._legLeft = legLeft;
-        pose._legRight = legRight;
-        pose._armLeft = armLeft;
-        pose._armRight = armRight;
+        var look = Look(tuning);
+        var figure = FigureBuilder.Build(hips.Transform, look);
+        // the figure keeps its own proportions inside the bulk of the soldier's body
+        figure.Transform.LocalScale = new Vector3(look.Scale) / root.Transform.LocalScale;
+        AddTeamColours(root, tuning, figure);
+        var stunStars = CharacterEffects.StunStars(figure.Head);
+        var handMagazine = Shape("HandMagazine", figure.Hand(left: true), new Vector3(0f, -0.05f, 0.02f), new Vector3(0.06f, 0.15f, 0.08f), ShapeKind.Box, GunMetal);
+        handMagazine.Enabled = false;
 
         // ---- the gun: held by the model, falls on its own ----
         var gunNode = Node("Gun", modelNode.Transform, new Vector3(0.16f, 1.28f, 0.55f));
@@ -123,8 +117,7 @@ public static class SoldierTemplate
         var gunBox = gunNode.AddComponent<BoxCollider>();
         gunBox.Size = new Vector3(0.1f, 0.14f, 0.62f);
         gunBox.Enabled = false;
-        Shape("Barrel", gunNode.Transform, Vector3.Zero, new Vector3(0.09f, 0.12f, 0.62f), ShapeKind.Box, GunMetal);
-        Shape("Grip", gunNode.Transform, new Vector3(0f, -0.1f, -0.12f), new Vector3(0.07f, 0.16f, 0.08f), ShapeKind.Box, GunMetal);
+        var magazine = GunLooks(gunNode.Transform, tuning == SoldierTuning.Boss);
         var muzzle = Node("Muzzle", gunNode.Transform, new Vector3(0f, 0f, 0.33f));
         var gun = gunNode.AddComponent<Gun>();
         gun._ammoType = tuning.Ammo;
@@ -135,6 +128,18 @@ public static class SoldierTemplate
         gun._gunPoint = muzzle.Transform;
         gun._tracer = TracerTemplate.For(tuning.TracerColor);
         gun._VFXFeedback = CharacterEffects.HitSparks(root.Transform);
+
+        // ---- the pose: after the gun's, so the hands hold the gun where it is drawn ----
+        var poseNode = Node("Pose", modelNode.Transform, Vector3.Zero);
+        var pose = poseNode.AddComponent<SoldierPose>();
+        pose._animator = bodyAnimator;
+        pose._grip = grip;
+        pose._body = hips.Transform;
+        pose._figure = figure;
+        pose._gun = gunNode.Transform;
+        pose._gunParts = gun;
+        pose._magazine = magazine;
+        pose._handMagazine = handMagazine;
 
         model._animator = bodyAnimator;
         model._gunAnimator = gunAnimator;
@@ -151,19 +156,34 @@ public static class SoldierTemplate
         return root;
     }
 
-    /// <summary>The figure on its hips: torso, belt, head with face and helmet, and the four limbs.</summary>
-    internal static (SceneObject Head, Transform LegLeft, Transform LegRight, Transform ArmLeft, Transform ArmRight) Body(Transform hips, Color bodyColor)
+    /// <summary>The figure of each kind of soldier: the boss is bigger and armoured.</summary>
+    public static FigureLook Look(SoldierTuning tuning)
     {
-        Shape("Torso", hips, new Vector3(0f, 0.33f, 0f), new Vector3(0.52f, 0.62f, 0.3f), ShapeKind.Box, bodyColor);
-        Shape("Belt", hips, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.08f, 0.3f), ShapeKind.Box, Boots);
-        var head = Node("Head", hips, new Vector3(0f, 0.8f, 0f));
-        Shape("Face", head.Transform, Vector3.Zero, new Vector3(0.3f, 0.32f, 0.3f), ShapeKind.Sphere, Skin);
-        Shape("Helmet", head.Transform, new Vector3(0f, 0.08f, -0.01f), new Vector3(0.34f, 0.2f, 0.34f), ShapeKind.Sphere, Darker(bodyColor));
-        var legLeft = Limb("LegLeft", hips, new Vector3(-0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(bodyColor));
-        var legRight = Limb("LegRight", hips, new Vector3(0.13f, -0.02f, 0f), new Vector3(0.19f, 0.88f, 0.22f), Darker(bodyColor));
-        var armLeft = Limb("ArmLeft", hips, new Vector3(-0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), bodyColor);
-        var armRight = Limb("ArmRight", hips, new Vector3(0.34f, 0.6f, 0f), new Vector3(0.14f, 0.58f, 0.14f), bodyColor);
-        return (head, legLeft, legRight, armLeft, armRight);
+        ArgumentNullException.ThrowIfNull(tuning);
+        var look = FigureLook.Soldier(tuning.BodyColor);
+        return tuning == SoldierTuning.Boss ? look with { Scale = 1.12f, Armour = true } : look;
+    }
+
+    /// <summary>The gun's shapes around its origin (the muzzle is 0.33 m ahead); returns the magazine.</summary>
+    internal static ShapeRenderer GunLooks(Transform gun, bool heavy)
+    {
+        Shape("Barrel", gun, new Vector3(0f, 0f, -0.03f), new Vector3(0.08f, 0.11f, 0.42f), ShapeKind.Box, GunMetal);
+        var tube = Shape("Tube", gun, new Vector3(0f, 0.01f, 0.26f), new Vector3(heavy ? 0.07f : 0.045f, 0.08f, heavy ? 0.07f : 0.045f), ShapeKind.Cylinder, GunMetal);
+        tube.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
+        Shape("Stock", gun, new Vector3(0f, -0.03f, -0.31f), new Vector3(0.07f, 0.12f, 0.16f), ShapeKind.Box, GunMetal);
+        var grip = Shape("Grip", gun, new Vector3(0f, -0.1f, -0.12f), new Vector3(0.06f, 0.14f, 0.07f), ShapeKind.Box, GunMetal);
+        grip.Transform.LocalRotation = Mathf.Euler(-15f, 0f, 0f);
+        if (heavy)
+        {
+            // a drum under the gun and a sight on top: the boss's gun reads bigger at a glance
+            var drum = Shape("Magazine", gun, new Vector3(0f, -0.12f, 0.04f), new Vector3(0.16f, 0.05f, 0.16f), ShapeKind.Cylinder, GunMetal);
+            drum.Transform.LocalRotation = Mathf.Euler(0f, 0f, 90f);
+            Shape("Sight", gun, new Vector3(0f, 0.09f, -0.02f), new Vector3(0.05f, 0.06f, 0.14f), ShapeKind.Box, GunMetal);
+            return drum;
+        }
+        var magazine = Shape("Magazine", gun, new Vector3(0f, -0.12f, 0.06f), new Vector3(0.06f, 0.15f, 0.08f), ShapeKind.Box, GunMetal);
+        magazine.Transform.LocalRotation = Mathf.Euler(12f, 0f, 0f);
+        return magazine;
     }
 
     private static void DeclareBodyParameters(Animator animator)
@@ -200,14 +220,6 @@ public static class SoldierTemplate
         return shape;
     }
 
-    /// <summary>A pivot at the joint with the limb hanging below it.</summary>
-    internal static Transform Limb(string name, Transform parent, Vector3 joint, Vector3 size, Color color)
-    {
-        var pivot = Node(name, parent, joint);
-        Shape(name + "Shape", pivot.Transform, new Vector3(0f, -size.Y / 2f, 0f), size, ShapeKind.Box, color);
-        return pivot.Transform;
-    }
-
     /// <summary>The colour-safe palette's body colour of each kind of soldier: blue for the squad, orange for the enemies.</summary>
     public static Color SafeBody(SoldierTuning tuning) =>
         tuning.Team == TeamEnum.PLAYER ? SafeFriend : tuning == SoldierTuning.Boss ? SafeBoss : SafeEnemy;
@@ -217,21 +229,26 @@ public static class SoldierTemplate
     public static readonly Color SafeBoss = Color.FromHex(0xC85A00);
     public static readonly Color MarkColour = Color.FromHex(0x101114);
 
+    /// <summary>The shapes in the team's colour, and those in its darker shade.</summary>
+    public static readonly string[] TeamShapes = ["Torso", "ShoulderLeft", "ShoulderRight", "ArmLeftShape", "ArmRightShape", "ForearmLeft", "ForearmRight"];
+    public static readonly string[] DarkTeamShapes = ["Helmet", "Pack", "Plate", "PauldronLeft", "PauldronRight", "Pelvis", "LegLeftShape", "LegRightShape", "ShinLeft", "ShinRight"];
+
     // the colour-safe palette recolours the team's parts; enemies also wear a crest no soldier has
-    private static void AddTeamColours(SceneObject root, SoldierTuning tuning, Transform head, ShapeRenderer[] body, ShapeRenderer[] dark)
+    private static void AddTeamColours(SceneObject root, SoldierTuning tuning, FigureJoints figure)
     {
         var colours = root.AddComponent<TeamColours>();
         var safe = SafeBody(tuning);
+        var shapes = figure.SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
+        var body = shapes.Where(r => TeamShapes.Contains(r.SceneObject.Name)).ToArray();
+        var dark = shapes.Where(r => DarkTeamShapes.Contains(r.SceneObject.Name)).ToArray();
         colours._parts = body.Concat(dark).ToArray();
         colours._safeColours = body.Select(_ => safe).Concat(dark.Select(_ => Darker(safe))).ToArray();
         if (tuning.Team == TeamEnum.PLAYER)
             return;
-        var crest = Shape("Crest", head, new Vector3(0f, 0.24f, 0f), new Vector3(0.08f, 0.2f, 0.32f), ShapeKind.Box, MarkColour);
+        var crest = Shape("Crest", figure.Head, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.07f, 0.14f, 0.3f), ShapeKind.Box, MarkColour);
         crest.SceneObject.SetActive(false);
         colours._mark = crest.SceneObject;
     }
-
-    private static ShapeRenderer Part(Transform limb) => limb.GetChild(0).SceneObject.GetComponent<ShapeRenderer>()!;
 
     internal static Color Darker(Color c) => new(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f, c.A);
 }

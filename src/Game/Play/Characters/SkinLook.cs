@@ -15,9 +15,11 @@ public sealed class SkinLook
     public const string HEAD = "Head";
     public const string HIPS = "Hips";
 
-    public static readonly string[] BodyShapes = { "Torso", "ArmLeftShape", "ArmRightShape" };
-    public static readonly string[] LegShapes = { "LegLeftShape", "LegRightShape" };
+    public static readonly string[] BodyShapes = { "Torso", "ShoulderLeft", "ShoulderRight", "ArmLeftShape", "ArmRightShape", "ForearmLeft", "ForearmRight" };
+    public static readonly string[] LegShapes = { "Pelvis", "LegLeftShape", "LegRightShape", "ShinLeft", "ShinRight" };
     public const string HELMET_SHAPE = "Helmet";
+    /// <summary>The back pack: the helmet's colour, else the legs'.</summary>
+    public const string PACK_SHAPE = "Pack";
 
     public Color? Body { get; init; }
     public Color? Legs { get; init; }
@@ -41,6 +43,8 @@ public sealed class SkinLook
                 shape.Color = Body ?? own(shape);
             else if (LegShapes.Contains(name))
                 shape.Color = Legs ?? own(shape);
+            else if (name == PACK_SHAPE)
+                shape.Color = Helmet ?? Legs ?? own(shape);
             else if (name == HELMET_SHAPE)
             {
                 shape.Color = Helmet ?? own(shape);
