@@ -12,8 +12,8 @@ namespace Corvanth.Content.Characters;
 public static class FigureBuilder
 {
     public const float PELVIS_HEIGHT = 0.92f;
-    public const float UPPER_ARM = 0.3f;
-    public const float FOREARM = 0.3f;
+    public const float UPPER_ARM = 0.31f;
+    public const float FOREARM = 0.31f;
     public const float THIGH = 0.44f;
     public const float SHIN = 0.4f;
     /// <summary>How high the ankle joint is over the sole.</summary>

@@ -107,7 +107,7 @@ public static class SkinLooks
             var left = i == 0;
             var side = left ? -1f : 1f;
             figure.ReachLeg(left, new Vector3(side * 0.13f, FigureBuilder.ANKLE, left ? 0.08f : -0.06f) - pelvis, Vector3.UnitZ, Quaternion.Identity);
-            var grip = gun.LocalPosition + Vector3.Transform(left ? new Vector3(0f, -0.05f, 0.13f) : new Vector3(0f, -0.08f, -0.12f), gun.LocalRotation);
+            var grip = gun.LocalPosition + Vector3.Transform(left ? SoldierPose.LeftGrip : SoldierPose.RightGrip, gun.LocalRotation);
             figure.ReachArm(left, grip - pelvis, new Vector3(side * 0.8f, -1f, left ? 0.1f : -0.4f));
         }
     }

@@ -35,8 +35,9 @@ public sealed class SoldierPose : Component
     internal FigureJoints? _figure;
     internal Transform? _gun;
     internal Gun? _gunParts;
-    internal Vector3 _gripRight = new(0f, -0.08f, -0.12f);
-    internal Vector3 _gripLeft = new(0f, -0.05f, 0.13f);
+    /// <summary>Where the hands hold the gun, in the gun's space: the right on the grip, the left under the fore-end.</summary>
+    public static readonly Vector3 RightGrip = new(0f, -0.08f, -0.12f);
+    public static readonly Vector3 LeftGrip = new(0f, -0.06f, 0.04f);
     /// <summary>The gun's magazine, and the one the left hand carries while reloading.</summary>
     internal ShapeRenderer? _magazine;
     internal ShapeRenderer? _handMagazine;
@@ -142,8 +143,6 @@ public sealed class SoldierPose : Component
         if (shot)
             _kick = KICK_TIME;
         _kick = MathF.Max(0f, _kick - dt);
-        if (hit && _stagger <= 0f)
-            _stagger = STAGGER_TIME;
         _stagger = MathF.Max(0f, _stagger - dt);
         TrackReload(dt);
 
@@ -183,6 +182,7 @@ public sealed class SoldierPose : Component
         var away = _soldier.Transform.InverseTransformDirection(info.DamageDirection);
         away.Y = 0f;
         _staggerAway = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        _stagger = STAGGER_TIME;
     }
 
     private void PoseFigure(Vector3 bonePosition, Quaternion boneRotation)
@@ -212,13 +212,13 @@ public sealed class SoldierPose : Component
         figure.Transform.LocalRotation = inverseBone * pelvisTurn;
 
         // spine: lean with the pace and the crouch, turn the left shoulder to the gun, give with each shot
-        var twist = 22f * _aim * _held;
+        var twist = 30f * _aim * _held;
         figure.Spine.LocalRotation = Mathf.Euler(
-            8f * pace + 14f * _crouch + 10f * _kneel - 7f * kick + 1.5f * breath + 18f * stagger * _staggerAway.Z,
+            8f * pace + 6f * _aim * _held + 14f * _crouch + 10f * _kneel - 7f * kick + 1.5f * breath + 18f * stagger * _staggerAway.Z,
             twist - 6f * _gait.Swing * pace,
             6f * sway - 14f * stagger * _staggerAway.X);
         // the head snaps the other way and lolls while stunned
-        figure.Head.LocalRotation = Mathf.Euler(-6f * pace - 10f * _crouch - 10f * stagger * _staggerAway.Z - 4f * kick,
+        figure.Head.LocalRotation = Mathf.Euler(-6f * pace - 6f * _aim * _held - 10f * _crouch - 10f * stagger * _staggerAway.Z - 4f * kick,
             -twist, -12f * sway + 10f * swayAcross * _stunned);
 
         PoseLegs(figurePosition, inverseTurn, k);
@@ -260,7 +260,7 @@ public sealed class SoldierPose : Component
         {
             var left = i == 0;
             var side = left ? -1f : 1f;
-            var onGun = ToFigure(gunPosition + Vector3.Transform(left ? _gripLeft : _gripRight, gunRotation), figurePosition, inverseTurn);
+            var onGun = ToFigure(gunPosition + Vector3.Transform(left ? LeftGrip : RightGrip, gunRotation), figurePosition, inverseTurn);
             if (left && _reload > 0f)
                 onGun = Vector3.Lerp(onGun, Pouch(), ReloadReach(_reload));
             // hands free (the gun slung to use something): they work in front of the chest
