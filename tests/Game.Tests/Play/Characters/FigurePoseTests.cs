@@ -322,4 +322,37 @@ public sealed class FigurePoseTests
             Assert.Equal(!look.HideHelmet, shapes.Single(s => s.Name == SkinLook.HELMET_SHAPE).Enabled);
         }
     }
+
+    [Fact]
+    public void Posing_walking_aiming_firing_and_hit_figures_allocates_nothing_per_frame()
+    {
+        using var arena = new Arena();
+        var soldiers = Enumerable.Range(0, 3).Select(i => arena.Enemy(new Vector3(3f * i, 0f, -10f), Vector3.UnitZ, launch: false)).ToList();
+        var hostage = arena.Hostage(new Vector3(-4f, 0f, -10f));
+        foreach (var soldier in soldiers)
+        {
+            soldier.Model.Aim(true);
+            soldier.Movement.SetMovePoint(soldier.Transform.Position + new Vector3(0f, 0f, 18f));
+        }
+        soldiers[1].Movement.SetCover(arena.Cover(new Vector3(3f, 0f, -9f)));
+        hostage.Movement.SetMovePoint(new Vector3(-4f, 0f, 8f));
+        var poses = soldiers.Select(Pose).ToList();
+        // warm-up: paths found, buffers filled
+        arena.Step(30);
+
+        long allocated = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // what a fight sends the animators: shots and hits, taken by the poses in this frame's late update
+            soldiers[frame % 3].Model.Shoot();
+            if (frame % 20 == 0)
+                soldiers[2].Model.Animator!.SetTrigger(SoldierModel.GET_HIT);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            arena.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.All(poses, p => Assert.True(p.Gait.Speed > 1f || p.Crouch > 0f));
+        Assert.Equal(0, allocated);
+    }
 }
