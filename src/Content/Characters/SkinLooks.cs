@@ -87,8 +87,8 @@ public static class SkinLooks
         var root = SceneObject.CreateTemplate("Preview" + name);
         var hips = SoldierTemplate.Node("Hips", root.Transform, new Vector3(0f, FigureBuilder.PELVIS_HEIGHT, 0f));
         var figure = FigureBuilder.Build(hips.Transform, SoldierTemplate.Look(SoldierTuning.Player));
-        var gun = SoldierTemplate.Node("Gun", root.Transform, new Vector3(0.2f, 1.1f, 0.42f));
-        gun.Transform.LocalRotation = Mathf.Euler(20f, 0f, 0f);
+        var gun = SoldierTemplate.Node("Gun", root.Transform, new Vector3(0.12f, 1.2f, 0.45f));
+        gun.Transform.LocalRotation = Mathf.Euler(10f, 0f, 0f);
         SoldierTemplate.GunLooks(gun.Transform, heavy: false);
         HoldStill(figure, gun.Transform);
         var wearer = root.AddComponent<SkinWearer>();
@@ -99,8 +99,8 @@ public static class SkinLooks
     /// <summary>Stands the figure with both hands on the gun (a preview has no pose that runs).</summary>
     private static void HoldStill(FigureJoints figure, Transform gun)
     {
-        figure.Spine.LocalRotation = Mathf.Euler(0f, 15f, 0f);
-        figure.Head.LocalRotation = Mathf.Euler(0f, -15f, 0f);
+        figure.Spine.LocalRotation = Mathf.Euler(0f, 30f, 0f);
+        figure.Head.LocalRotation = Mathf.Euler(0f, -30f, 0f);
         var pelvis = new Vector3(0f, FigureBuilder.PELVIS_HEIGHT, 0f);
         for (var i = 0; i < 2; i++)
         {

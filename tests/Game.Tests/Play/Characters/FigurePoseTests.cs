@@ -320,6 +320,16 @@ public sealed class FigurePoseTests
             Assert.Equal(look.Parts.Count, added.Count);
             Assert.All(added, s => Assert.True(s.Transform.IsChildOf(Figure(soldier).Head), $"{name}: {s.Name} is not on the head"));
             Assert.Equal(!look.HideHelmet, shapes.Single(s => s.Name == SkinLook.HELMET_SHAPE).Enabled);
+
+            // the market's figure stands on the floor with both hands on its gun
+            var preview = SceneObject.Instantiate(arena.World.Resources.Load<SceneObject>(SkinLooks.PREVIEWS + name)!, arena.Root.Transform);
+            var figure = Figure(preview.GetComponent<SkinWearer>()!);
+            var gun = preview.Transform.Find("Gun")!;
+            foreach (var left in new[] { true, false })
+            {
+                Assert.True(Vector3.Distance(figure.Hand(left).Position, gun.TransformPoint(left ? SoldierPose.LeftGrip : SoldierPose.RightGrip)) < 0.03f);
+                Assert.Equal(FigureBuilder.ANKLE, figure.Foot(left).Position.Y, 0.01f);
+            }
         }
     }
 
