@@ -21,7 +21,8 @@ public sealed class SoldierPose : Component
 {
     private const float BLEND_SPEED = 10f;
     private const float CROUCH_DROP = 0.26f;
-    private const float KNEEL_DROP = 0.4f;
+    // as low as the bone kneels, so the slung gun sits on the back
+    private const float KNEEL_DROP = 0.35f;
     private const float KICK_TIME = 0.12f;
     private const float STAGGER_TIME = 0.45f;
     private const float LIMP_TIME = 2.5f;
@@ -290,25 +291,42 @@ public sealed class SoldierPose : Component
         _deadClock += dt;
         var t = Mathf.Clamp01(dt * 6f);
         var buckle = _deadClock < 0.35f;
+        // the side the last shot came from decides which arm flies out and which knee stays bent
+        var across = _staggerAway.X >= 0f ? 1f : -1f;
+        // the floor's way in the figure: limbs spread along the floor, never into it
+        var down = Vector3.Normalize(Vector3.Transform(-Vector3.UnitY, Quaternion.Conjugate(figure.Transform.Rotation)));
+        var faceUp = down.Z < 0f;
+        var spine = Quaternion.Conjugate(figure.Spine.LocalRotation);
         for (var i = 0; i < 2; i++)
         {
             var left = i == 0;
             var side = left ? -1f : 1f;
-            var hip = buckle ? Mathf.Euler(-45f, 0f, 0f) : Mathf.Euler(-8f, 0f, 6f * side);
-            var knee = buckle ? Mathf.Euler(80f, 0f, 0f) : Mathf.Euler(12f, 0f, 0f);
+            var lead = side == across;
+            var thigh = lead && faceUp ? new Vector3(0f, -0.87f, 0.5f) : new Vector3(side * (lead ? 0.1f : 0.2f), -1f, 0f);
+            var hip = buckle ? Mathf.Euler(-45f, 0f, 0f) : LimbSolver.Pointing(AlongFloor(thigh, down), Vector3.UnitZ);
+            var knee = buckle ? Mathf.Euler(80f, 0f, 0f) : Mathf.Euler(lead ? 55f : 8f, 0f, 0f);
             figure.BendLeg(left,
                 Quaternion.Slerp(figure.Hip(left).LocalRotation, hip, t),
                 Quaternion.Slerp(KneeOf(left).LocalRotation, knee, t),
                 Quaternion.Slerp(figure.Foot(left).LocalRotation, Mathf.Euler(50f, 0f, 0f), t));
-            var shoulder = Mathf.Euler(buckle ? -60f : -10f, 0f, 65f * side);
+            var spread = lead ? 120f * Mathf.DEG_2_RAD : 35f * Mathf.DEG_2_RAD;
+            var arm = new Vector3(side * MathF.Sin(spread), -MathF.Cos(spread), 0f);
+            var shoulder = buckle ? Mathf.Euler(-60f, 0f, 65f * side) : spine * LimbSolver.Pointing(AlongFloor(arm, down), Vector3.UnitZ);
             figure.BendArm(left,
                 Quaternion.Slerp(figure.Shoulder(left).LocalRotation, shoulder, t),
-                Quaternion.Slerp(ElbowOf(left).LocalRotation, Mathf.Euler(-25f, 0f, 0f), t));
+                Quaternion.Slerp(ElbowOf(left).LocalRotation, Mathf.Euler(faceUp ? -15f : 5f, 0f, 0f), t));
         }
         figure.Spine.LocalRotation = Quaternion.Slerp(figure.Spine.LocalRotation, Quaternion.Identity, t);
         figure.Head.LocalRotation = Quaternion.Slerp(figure.Head.LocalRotation, Mathf.Euler(-20f, 25f, 0f), t);
         if (_handMagazine != null)
             _handMagazine.Enabled = false;
+    }
+
+    /// <summary>The direction with its part toward the floor taken out.</summary>
+    private static Vector3 AlongFloor(Vector3 direction, Vector3 down)
+    {
+        var along = direction - down * MathF.Max(0f, Vector3.Dot(direction, down));
+        return along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : -Vector3.UnitY;
     }
 
     private Transform KneeOf(bool left) => (left ? _figure!._kneeLeft : _figure!._kneeRight)!;

@@ -235,8 +235,12 @@ public sealed class FigurePoseTests
         Assert.Equal(standing, Local(soldier, figure.Head.Position).Y, 0.02f);
     }
 
-    [Fact]
-    public void A_dead_soldier_stops_posing_and_goes_limp_on_its_falling_body_above_the_floor()
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0.3f)]
+    public void A_dead_soldier_stops_posing_and_goes_limp_on_its_falling_body_above_the_floor(float x, float y, float z)
     {
         using var arena = new Arena();
         var soldier = arena.Player(Vector3.Zero, Vector3.UnitZ, launch: false);
@@ -244,7 +248,7 @@ public sealed class FigurePoseTests
         var pose = Pose(soldier);
         arena.StepSeconds(0.5f);
 
-        soldier.Health.TryTakeDamage(1000, Vector3.UnitZ);
+        soldier.Health.TryTakeDamage(1000, Vector3.Normalize(new Vector3(x, y, z)));
         Assert.False(soldier.Model.Animator!.Enabled);
         var onBone = (figure.Transform.LocalPosition, figure.Transform.LocalRotation);
         var hand = figure.Shoulder(true).LocalRotation;
