@@ -11,6 +11,7 @@ using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Control;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Screens;
 
 namespace Corvanth.Game.Frame;
 
@@ -24,6 +25,7 @@ public sealed partial class Session : Component
     public const string LEVEL_NAME_FORMAT = "Level {0}";
 
     private int _earnedCoinsAmount;
+    private uint _builtLevelId;
     // Coins of this attempt already in the inventory: a win pays at once, so quitting on the victory
     // screen keeps them, and a later payment (after the ad multiplier) adds only the rest.
     private int _paidCoinsAmount;
@@ -72,9 +74,13 @@ public sealed partial class Session : Component
 
     public void LaunchLevel()
     {
+        // first, so a replay is put where the recording stood before anything of the launch happens
+        Replays.Launched();
         StartScoring();
         StartRoutine(LaunchRoutine());
-        OnLevelStarted?.Invoke();
+        // a level watched again is nobody's attempt
+        if (!IsWatching)
+            OnLevelStarted?.Invoke();
     }
 
     public void CreateAndLaunchLevel() => StartRoutine(CreateAndLaunchRoutine());
@@ -151,12 +157,21 @@ public sealed partial class Session : Component
 
     private void OnLevelEndedHandler(EnumLevelResult result)
     {
+        // watched again: paid, scored and saved when it was played
+        if (IsWatching)
+        {
+            EndWatch(levelEnded: true);
+            return;
+        }
+        _resultInFront = true;
         if (result == EnumLevelResult.WIN)
         {
-            // a level from outside is played again; the player's own climb does not move
+            // a level from outside is played again; the player's own climb does not move, nor do a
+            // replay's coins reach the player
             if (!LaunchOptions.Current.PlaysLevelFile && !LaunchOptions.Current.PlaysReplay)
                 Save.Progress.IncreaseLevel();
-            PayEarnedCoins();
+            if (!LaunchOptions.Current.PlaysReplay)
+                PayEarnedCoins();
         }
         Score(result);
         // a save point either way, made before anyone hears of the end: a result that was shown is on disk
@@ -175,6 +190,10 @@ public sealed partial class Session : Component
 
     private IEnumerator<Wait> BuildRoutine()
     {
+        // a level is always built at the same point of a frame (among the routines, after the frame's
+        // fixed steps and updates), whether a tap, a routine or the start-up asked for it: a replay
+        // of it starts from the same point
+        yield return Wait.Frame;
         BuildNow();
         yield return Wait.Frame;
     }
@@ -191,12 +210,19 @@ public sealed partial class Session : Component
         counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
         counter.Show();
         TryClear();
-        if (!LaunchOptions.Current.PlaysLevelFile)
-        {
-            if (Replays.BeginLevel(Save.Progress.LevelId) is not { } levelId)
-                return;
+        // the camera the last level left is not this level's business
+        if (CameraManager.IsInitialised)
+            CameraManager.Controller.CutTo(CameraTypeEnum.START);
+        if (IsWatching)
+            UI.ShowWindow<ReplayWindow>();
+        else
+            _resultInFront = false;
+        var fromFile = LaunchOptions.Current.PlaysLevelFile;
+        if (Replays.BeginLevel(fromFile ? 0u : Save.Progress.LevelId) is not { } levelId)
+            return;
+        _builtLevelId = levelId;
+        if (!fromFile)
             CreateLevelById(levelId);
-        }
         else if (!TryCreateLevelFromFile())
             return;
         Level!.OnEnded += OnLevelEndedHandler;
@@ -207,7 +233,8 @@ public sealed partial class Session : Component
     {
         ResetEarnedCoins();
         UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
-        var levelId = Save.Progress.LevelId;
+        // the level built, which a replay chose
+        var levelId = _builtLevelId;
         // the first level description with this id, in configuration order; a level from outside has none
         var description = LaunchOptions.Current.PlaysLevelFile ? null : GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
             ?? throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No level description has this id.");
