@@ -26,6 +26,8 @@ public sealed partial class Session : Component
 
     private int _earnedCoinsAmount;
     private uint _builtLevelId;
+    private bool _buildPending;
+    private bool _launchAfterBuild;
     // Coins of this attempt already in the inventory: a win pays at once, so quitting on the victory
     // screen keeps them, and a later payment (after the ad multiplier) adds only the rest.
     private int _paidCoinsAmount;
@@ -33,6 +35,9 @@ public sealed partial class Session : Component
     public event Action? OnLevelStarted;
     public event Action<EnumLevelResult>? OnLevelEnded;
     public event Action? OnLevelSkip;
+
+    /// <summary>A level for the player was built (a level watched again is not one).</summary>
+    public event Action? OnLevelBuilt;
 
     /// <summary>The level built last; kept through <see cref="TryClear"/>.</summary>
     public Level? Level { get; private set; }
@@ -51,15 +56,21 @@ public sealed partial class Session : Component
     {
     }
 
-    public void CreateLevel() => StartRoutine(BuildRoutine());
+    public void CreateLevel() => StartRoutine(BuildRoutine(hideWindows: false));
 
-    /// <summary>Hides every visible window, then builds the player's current level.</summary>
+    /// <summary>
+    /// Hides every visible window, then builds the player's current level, at the next frame's routines
+    /// (see <see cref="BuildRoutine"/>); a launch asked for meanwhile launches the new level.
+    /// </summary>
     public void BuildLevel()
     {
-        UI.HideVisibleStack();
         // left from the pause menu while planning: the next level's menu runs on a running clock
         GameSpeed.Current.Reset();
-        StartRoutine(BuildRoutine());
+        // one build however many taps reach here before it
+        if (_buildPending)
+            return;
+        _buildPending = true;
+        StartRoutine(BuildRoutine(hideWindows: true));
     }
 
     public void Restart() => BuildLevel();
@@ -74,6 +85,12 @@ public sealed partial class Session : Component
 
     public void LaunchLevel()
     {
+        // play tapped on the menu over a level about to be replaced: the new one is launched
+        if (_buildPending)
+        {
+            _launchAfterBuild = true;
+            return;
+        }
         // first, so a replay is put where the recording stood before anything of the launch happens
         Replays.Launched();
         StartScoring();
@@ -84,6 +101,9 @@ public sealed partial class Session : Component
     }
 
     public void CreateAndLaunchLevel() => StartRoutine(CreateAndLaunchRoutine());
+
+    /// <summary>A level is to be built at the next frame's routines.</summary>
+    public bool IsBuildPending => _buildPending;
 
     public void AddEarnedCoins(int amount) => _earnedCoinsAmount += amount;
 
@@ -188,13 +208,22 @@ public sealed partial class Session : Component
         _paidCoinsAmount = 0;
     }
 
-    private IEnumerator<Wait> BuildRoutine()
+    private IEnumerator<Wait> BuildRoutine(bool hideWindows)
     {
         // a level is always built at the same point of a frame (among the routines, after the frame's
         // fixed steps and updates), whether a tap, a routine or the start-up asked for it: a replay
-        // of it starts from the same point
+        // of it starts from the same point; until then the screen that asked stays
         yield return Wait.Frame;
+        _buildPending = false;
+        if (hideWindows)
+            UI.HideVisibleStack();
         BuildNow();
+        if (_launchAfterBuild)
+        {
+            _launchAfterBuild = false;
+            UI.Controller.GetWindow<MainWindow>()?.Hide();
+            LaunchLevel();
+        }
         yield return Wait.Frame;
     }
 
@@ -227,6 +256,8 @@ public sealed partial class Session : Component
             return;
         Level!.OnEnded += OnLevelEndedHandler;
         Level.Init();
+        if (!IsWatching)
+            OnLevelBuilt?.Invoke();
     }
 
     private IEnumerator<Wait> LaunchRoutine()
@@ -246,7 +277,7 @@ public sealed partial class Session : Component
 
     private IEnumerator<Wait> CreateAndLaunchRoutine()
     {
-        yield return Wait.For(BuildRoutine());
+        yield return Wait.For(BuildRoutine(hideWindows: false));
         LaunchLevel();
     }
 }
