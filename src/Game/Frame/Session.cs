@@ -242,10 +242,11 @@ public sealed partial class Session : Component
         // the camera the last level left is not this level's business
         if (CameraManager.IsInitialised)
             CameraManager.Controller.CutTo(CameraTypeEnum.START);
-        if (IsWatching)
-            UI.ShowWindow<ReplayWindow>();
-        else
+        if (!IsWatching)
             _resultInFront = false;
+        // the mark of a level played from its recording
+        if (IsWatching || LaunchOptions.Current.PlaysReplay)
+            UI.ShowWindow<ReplayWindow>();
         var fromFile = LaunchOptions.Current.PlaysLevelFile;
         if (Replays.BeginLevel(fromFile ? 0u : Save.Progress.LevelId) is not { } levelId)
             return;

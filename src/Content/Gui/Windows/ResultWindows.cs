@@ -50,15 +50,16 @@ public static class ResultWindows
         // a mark and a button the recording's taps pass through: the keeper hears the player's tap on Skip
         var mark = UiBuilder.Image("Mark", root, ScreenKit.Danger.WithAlpha(0.9f), new Sprite("replay_mark", SpriteShape.RoundedRectangle));
         mark.RaycastTarget = false;
-        mark.At(ScreenKit.TopLeft, new Vector2(62f, -96f), new Vector2(104f, 34f));
-        var label = ScreenKit.Label("Label", mark.Transform, ReplayWindow.LABEL_TERM, 20f, Palette.TextLight, bold: true);
+        // in the right column under the coin counter, clear of the round buttons on the left
+        mark.At(ScreenKit.TopRight, new Vector2(-12f, -70f), new Vector2(120f, 30f));
+        var label = ScreenKit.Label("Label", mark.Transform, ReplayWindow.LABEL_TERM, 18f, Palette.TextLight, bold: true);
         label.RaycastTarget = false;
         label.Rect().Stretch(4f);
         window._label = mark.Rect();
 
         var skip = UiBuilder.Image("Skip", root, ScreenKit.QuietLip, new Sprite("button_lip", SpriteShape.RoundedRectangle));
         skip.RaycastTarget = false;
-        skip.At(ScreenKit.TopRight, new Vector2(-72f, -96f), new Vector2(124f, 44f));
+        skip.At(ScreenKit.TopRight, new Vector2(-12f, -108f), new Vector2(120f, 42f));
         var face = UiBuilder.Image("Face", skip.Transform, ScreenKit.Quiet, new Sprite("button_face", SpriteShape.RoundedRectangle));
         face.RaycastTarget = false;
         face.Rect().Stretch();
