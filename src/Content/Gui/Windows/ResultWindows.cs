@@ -36,13 +36,13 @@ public static class ResultWindows
         registry.RegisterBuilder(ItemRewardWindow.PREVIEW_CONTAINER, MarketWindows.PreviewContainer);
     }
 
-    /// <summary>Where the watch button sits: over the reward section, clear of the ad offer when a build shows it.</summary>
-    public static readonly Vector2 WatchPosition = new(0f, 226f);
-    public static readonly Vector2 WatchSize = new(210f, 48f);
+    /// <summary>Where the watch button sits: the top left corner, clear of the title, the level reward and the buttons below.</summary>
+    public static readonly Vector2 WatchPosition = new(12f, -12f);
+    public static readonly Vector2 WatchSize = new(150f, 42f);
 
     private static Button WatchButton(Transform root) =>
-        ScreenKit.BlockButton("WatchReplay", root, "Watch replay", ScreenKit.Quiet, ScreenKit.QuietLip, ScreenKit.Bottom,
-            WatchPosition, WatchSize, fontSize: 20f);
+        ScreenKit.BlockButton("WatchReplay", root, "Watch replay", ScreenKit.Quiet, ScreenKit.QuietLip, ScreenKit.TopLeft,
+            WatchPosition, WatchSize, fontSize: 18f);
 
     private static void BuildReplay(ReplayWindow window)
     {

@@ -1,3 +1,4 @@
+using Corvanth.Engine.Timing;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play.Autoplay;
@@ -76,13 +77,43 @@ public sealed class ReplayPlayTests
             FixedAccumulator = 0,
         }.ToBytes());
 
-        foreach (var (file, says) in new[] { (damaged, "cannot be read"), (other, "game version 0.0.1") })
+        // a file of the first format: the same magic, no frame lengths nor launch point
+        var older = folder.File("older.replay");
+        File.WriteAllBytes(older, [.. BitConverter.GetBytes(Replay.MAGIC), .. BitConverter.GetBytes(1), 5, .. "0.1.0"u8]);
+
+        foreach (var (file, says) in new[] { (damaged, "cannot be read"), (other, "game version 0.0.1"), (older, "replay format 1, this game reads format 2") })
         {
             using var boot = new GameBoot(folder.Path, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, file));
             boot.StepUntil(() => boot.World.QuitRequested, 600);
             Assert.Equal(ReplayKeeper.BAD_REPLAY_EXIT, boot.World.ExitCode);
             Assert.Contains(says, boot.World.ExitMessage, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_replay_keeps_its_launch_point_and_the_length_of_each_frame_through_its_file()
+    {
+        var replay = new Replay
+        {
+            GameVersion = Settings.VERSION,
+            LevelId = 4,
+            Random = new(1, 2, 3, 4),
+            GameTime = 12.5,
+            FixedAccumulator = 0.01f,
+            LaunchFrame = 2,
+            LaunchRandom = new(5, 6, 7, 8),
+            LaunchGameTime = 13.25,
+            LaunchAccumulator = 0.005f,
+        };
+        replay.Frames.AddRange([new(false, 1f, 2f, 0, 1f / 60f), new(false, 1f, 2f, 0, 1f / 30f), new(true, 1f, 2f, 4, 1f / 30f)]);
+
+        var back = Replay.FromBytes(replay.ToBytes());
+
+        Assert.Equal(replay.Frames, back.Frames);
+        Assert.Equal((2, new RandomState(5, 6, 7, 8), 13.25, 0.005f), (back.LaunchFrame, back.LaunchRandom, back.LaunchGameTime, back.LaunchAccumulator));
+        // a launch past the last frame is a damaged file
+        replay.LaunchFrame = 3;
+        Assert.Throws<InvalidDataException>(() => Replay.FromBytes(replay.ToBytes()));
     }
 
     [Fact]
