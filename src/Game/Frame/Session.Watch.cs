@@ -31,7 +31,7 @@ public sealed partial class Session
     public bool ShowsWatchedResult => IsWatching || _returning;
 
     /// <summary>The level that just ended can be watched again: it was recorded, and this run is not a replay itself.</summary>
-    public bool CanWatchReplay => _resultInFront && !IsWatching && !LaunchOptions.Current.PlaysReplay && Replays.LastReplay is { LaunchFrame: >= 0 };
+    public bool CanWatchReplay => _resultInFront && !IsWatching && !_buildPending && !LaunchOptions.Current.PlaysReplay && Replays.LastReplay is { LaunchFrame: >= 0 };
 
     /// <summary>Watching ended (played out or left); the result screen is back.</summary>
     public event Action? OnWatchEnded;
