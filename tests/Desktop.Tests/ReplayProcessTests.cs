@@ -4,6 +4,8 @@ using Corvanth.Tests.Shared;
 namespace Corvanth.Desktop.Tests;
 
 /// <summary>The real program records the levels it plays and plays each recording back on its own, to the same level line.</summary>
+// six game processes one after the other: not beside the window tests, whose frames they would starve
+[Collection(HostCollection.NAME)]
 public sealed class ReplayProcessTests
 {
     private const int LEVELS = 3;
