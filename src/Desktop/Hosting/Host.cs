@@ -3,12 +3,14 @@ using Corvanth.Content;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
 using Corvanth.Engine.Audio;
+using Corvanth.Engine.Controls;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Play.Autoplay;
+using Corvanth.Game.Play.Replays;
 using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Desktop.Hosting;
@@ -171,10 +173,16 @@ public abstract class Host : IDisposable
             return false;
         World.Screen.Set(frame.ScreenWidth, frame.ScreenHeight);
         SetBackground(frame.InBackground);
-        // a replay brings its own input: the real mouse and keys would override it
-        if (Options.Replay == null)
+        // a replay brings its own input and frame lengths: the player is heard only for a way out
+        var playback = ReplayPlayback.Of(World);
+        if (playback.IsOn)
+        {
+            if (frame.Input is { } input)
+                playback.HearPlayer(input.Pointer, input.PointerPressed, input.Keys.Contains(Key.Escape));
+        }
+        else if (Options.Replay == null)
             frame.Input?.ApplyTo(World.Input, pointer: !Options.Autoplay);
-        World.Step(Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
+        World.Step(playback.NextDelta ?? Math.Clamp(frame.DeltaTime, 0f, MAX_FRAME_TIME));
         Frames++;
         StartUpDone = StartUpDone || (Singleton<G>.Instance is { IsStarted: true } && World.Scenes.SceneCount == 1)
             || Frames >= START_UP_FRAMES_AT_MOST;

@@ -10,7 +10,9 @@ namespace Corvanth.Engine.VectorShapes;
 public sealed class CameraShake : IFrameSystem
 {
     private readonly List<Request> _requests = new();
-    private readonly RandomGenerator _random = new(0x5AAC);
+    private const int SEED = 0x5AAC;
+
+    private readonly RandomGenerator _random = new(SEED);
 
     private sealed class Request
     {
@@ -48,6 +50,13 @@ public sealed class CameraShake : IFrameSystem
     {
         _requests.Clear();
         Sample();
+    }
+
+    /// <summary>Stops every shake and starts the phases over, as in a new world (a replayed stretch of play shakes the same).</summary>
+    public void Restart()
+    {
+        _random.InitState(SEED);
+        Clear();
     }
 
     public void Tick(float deltaTime, float unscaledDeltaTime)

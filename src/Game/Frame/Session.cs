@@ -11,6 +11,7 @@ using Corvanth.Game.Play.Cameras;
 using Corvanth.Game.Play.Control;
 using Corvanth.Game.Progression;
 using Corvanth.Game.Records.Conf;
+using Corvanth.Game.Screens;
 
 namespace Corvanth.Game.Frame;
 
@@ -24,6 +25,9 @@ public sealed partial class Session : Component
     public const string LEVEL_NAME_FORMAT = "Level {0}";
 
     private int _earnedCoinsAmount;
+    private uint _builtLevelId;
+    private bool _buildPending;
+    private bool _launchAfterBuild;
     // Coins of this attempt already in the inventory: a win pays at once, so quitting on the victory
     // screen keeps them, and a later payment (after the ad multiplier) adds only the rest.
     private int _paidCoinsAmount;
@@ -31,6 +35,9 @@ public sealed partial class Session : Component
     public event Action? OnLevelStarted;
     public event Action<EnumLevelResult>? OnLevelEnded;
     public event Action? OnLevelSkip;
+
+    /// <summary>A level for the player was built (a level watched again is not one).</summary>
+    public event Action? OnLevelBuilt;
 
     /// <summary>The level built last; kept through <see cref="TryClear"/>.</summary>
     public Level? Level { get; private set; }
@@ -49,15 +56,21 @@ public sealed partial class Session : Component
     {
     }
 
-    public void CreateLevel() => StartRoutine(BuildRoutine());
+    public void CreateLevel() => StartRoutine(BuildRoutine(hideWindows: false));
 
-    /// <summary>Hides every visible window, then builds the player's current level.</summary>
+    /// <summary>
+    /// Hides every visible window, then builds the player's current level, at the next frame's routines
+    /// (see <see cref="BuildRoutine"/>); a launch asked for meanwhile launches the new level.
+    /// </summary>
     public void BuildLevel()
     {
-        UI.HideVisibleStack();
         // left from the pause menu while planning: the next level's menu runs on a running clock
         GameSpeed.Current.Reset();
-        StartRoutine(BuildRoutine());
+        // one build however many taps reach here before it
+        if (_buildPending)
+            return;
+        _buildPending = true;
+        StartRoutine(BuildRoutine(hideWindows: true));
     }
 
     public void Restart() => BuildLevel();
@@ -72,12 +85,25 @@ public sealed partial class Session : Component
 
     public void LaunchLevel()
     {
+        // play tapped on the menu over a level about to be replaced: the new one is launched
+        if (_buildPending)
+        {
+            _launchAfterBuild = true;
+            return;
+        }
+        // first, so a replay is put where the recording stood before anything of the launch happens
+        Replays.Launched();
         StartScoring();
         StartRoutine(LaunchRoutine());
-        OnLevelStarted?.Invoke();
+        // a level watched again is nobody's attempt
+        if (!IsWatching)
+            OnLevelStarted?.Invoke();
     }
 
     public void CreateAndLaunchLevel() => StartRoutine(CreateAndLaunchRoutine());
+
+    /// <summary>A level is to be built at the next frame's routines.</summary>
+    public bool IsBuildPending => _buildPending;
 
     public void AddEarnedCoins(int amount) => _earnedCoinsAmount += amount;
 
@@ -151,12 +177,21 @@ public sealed partial class Session : Component
 
     private void OnLevelEndedHandler(EnumLevelResult result)
     {
+        // watched again: paid, scored and saved when it was played
+        if (IsWatching)
+        {
+            EndWatch(levelEnded: true);
+            return;
+        }
+        _resultInFront = true;
         if (result == EnumLevelResult.WIN)
         {
-            // a level from outside is played again; the player's own climb does not move
+            // a level from outside is played again; the player's own climb does not move, nor do a
+            // replay's coins reach the player
             if (!LaunchOptions.Current.PlaysLevelFile && !LaunchOptions.Current.PlaysReplay)
                 Save.Progress.IncreaseLevel();
-            PayEarnedCoins();
+            if (!LaunchOptions.Current.PlaysReplay)
+                PayEarnedCoins();
         }
         Score(result);
         // a save point either way, made before anyone hears of the end: a result that was shown is on disk
@@ -173,9 +208,22 @@ public sealed partial class Session : Component
         _paidCoinsAmount = 0;
     }
 
-    private IEnumerator<Wait> BuildRoutine()
+    private IEnumerator<Wait> BuildRoutine(bool hideWindows)
     {
+        // a level is always built at the same point of a frame (among the routines, after the frame's
+        // fixed steps and updates), whether a tap, a routine or the start-up asked for it: a replay
+        // of it starts from the same point; until then the screen that asked stays
+        yield return Wait.Frame;
+        _buildPending = false;
+        if (hideWindows)
+            UI.HideVisibleStack();
         BuildNow();
+        if (_launchAfterBuild)
+        {
+            _launchAfterBuild = false;
+            UI.Controller.GetWindow<MainWindow>()?.Hide();
+            LaunchLevel();
+        }
         yield return Wait.Frame;
     }
 
@@ -191,23 +239,34 @@ public sealed partial class Session : Component
         counter.SyncCoinsCounter(SyncCoinsTextType.ALL, skipAnimation: true);
         counter.Show();
         TryClear();
-        if (!LaunchOptions.Current.PlaysLevelFile)
-        {
-            if (Replays.BeginLevel(Save.Progress.LevelId) is not { } levelId)
-                return;
+        // the camera the last level left is not this level's business
+        if (CameraManager.IsInitialised)
+            CameraManager.Controller.CutTo(CameraTypeEnum.START);
+        if (!IsWatching)
+            _resultInFront = false;
+        // the mark of a level played from its recording
+        if (IsWatching || LaunchOptions.Current.PlaysReplay)
+            UI.ShowWindow<ReplayWindow>();
+        var fromFile = LaunchOptions.Current.PlaysLevelFile;
+        if (Replays.BeginLevel(fromFile ? 0u : Save.Progress.LevelId) is not { } levelId)
+            return;
+        _builtLevelId = levelId;
+        if (!fromFile)
             CreateLevelById(levelId);
-        }
         else if (!TryCreateLevelFromFile())
             return;
         Level!.OnEnded += OnLevelEndedHandler;
         Level.Init();
+        if (!IsWatching)
+            OnLevelBuilt?.Invoke();
     }
 
     private IEnumerator<Wait> LaunchRoutine()
     {
         ResetEarnedCoins();
         UI.GetOrCreateWindow<AbilityWindow>()?.Clear();
-        var levelId = Save.Progress.LevelId;
+        // the level built, which a replay chose
+        var levelId = _builtLevelId;
         // the first level description with this id, in configuration order; a level from outside has none
         var description = LaunchOptions.Current.PlaysLevelFile ? null : GameSettings.Levels.GetAll.FirstOrDefault(l => l.ID == levelId)
             ?? throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No level description has this id.");
@@ -219,7 +278,7 @@ public sealed partial class Session : Component
 
     private IEnumerator<Wait> CreateAndLaunchRoutine()
     {
-        yield return Wait.For(BuildRoutine());
+        yield return Wait.For(BuildRoutine(hideWindows: false));
         LaunchLevel();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play;
@@ -11,7 +12,7 @@ namespace Corvanth.Game.Screens;
 
 /// <summary>
 /// The defeat screen: why the attempt was lost and the coins that go with it, then try the level
-/// again, or skip it for a rewarded ad.
+/// again, skip it for a rewarded ad, or watch it again.
 /// </summary>
 public sealed class LoseWindow : ParameterlessWindow
 {
@@ -21,6 +22,7 @@ public sealed class LoseWindow : ParameterlessWindow
     internal LocalizedText? _reasonText;
     internal SceneObject? _coinsLost;
     internal LocalizationParams? _coinsLostParameters;
+    internal Button? _watchButton;
 
     public const string COINS_LOST_TERM = "Coins lost: {COUNT}";
     public const string COUNT_PARAMETER = "COUNT";
@@ -34,12 +36,29 @@ public sealed class LoseWindow : ParameterlessWindow
     public RewardButtonsSection RewardButtons =>
         _rewardButtonsSection ?? throw new InvalidOperationException("The defeat screen has no reward section.");
 
-    protected override void OnInit() => RewardButtons.SetCallback(OnRewardResult);
+    /// <summary>The button that watches the level again; shown while there is a recording to watch.</summary>
+    public Button? WatchButton => _watchButton;
+
+    protected override void OnInit()
+    {
+        RewardButtons.SetCallback(OnRewardResult);
+        if (_watchButton != null)
+            _watchButton.OnClick += () => Singleton<G>.Instance?.Session?.WatchReplay();
+    }
+
+    protected override void Update() => ResultScreens.ShowWatchButton(_watchButton, true);
 
     protected override void OnShowed()
     {
-        Ads.ShowInterstitial(INTERSTITIAL_PLACEMENT);
         var game = Singleton<G>.Instance;
+        // back from watching the level again: the reason and the coins are those of the attempt
+        if (game?.Session is { ShowsWatchedResult: true })
+        {
+            RewardButtons.Show();
+            RewardButtons.Begin();
+            return;
+        }
+        Ads.ShowInterstitial(INTERSTITIAL_PLACEMENT);
         _reasonText?.SetTerm(GoalTerms.Defeat(game?.Level?.DefeatReason ?? EnumDefeatReason.SQUAD_DOWN));
         // the attempt's coins are dropped when the level is built again
         var lost = game?.Session?.EarnedCoins ?? 0;

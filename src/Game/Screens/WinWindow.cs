@@ -11,8 +11,9 @@ using Corvanth.Game.Services.Advertising;
 namespace Corvanth.Game.Screens;
 
 /// <summary>
-/// The victory screen: the coins earned in the level, an offer to multiply them for an ad, and the
-/// continue button that pays them, flies the bought extra into the counter and builds the next level.
+/// The victory screen: the coins earned in the level, an offer to multiply them for an ad, the button
+/// that watches the level again, and the continue button that pays them, flies the bought extra into the
+/// counter and builds the next level.
 /// </summary>
 public sealed class WinWindow : ParameterlessWindow
 {
@@ -24,6 +25,7 @@ public sealed class WinWindow : ParameterlessWindow
     internal ILevelRewardSection? _levelReward;
     internal TimerRewardButtonsSection? _rewardButtons;
     internal StarRow? _stars;
+    internal Button? _watchButton;
 
     [NonSerialized] private bool _haveReward;
     [NonSerialized] private Routine? _closing;
@@ -45,10 +47,26 @@ public sealed class WinWindow : ParameterlessWindow
     // the result is chosen with its buttons; there is nothing to go back to
     public override bool OnBack() => true;
 
-    protected override void OnInit() => RewardButtons.SetCallback(OnRewardResult);
+    /// <summary>The button that watches the level again; shown while there is a recording to watch.</summary>
+    public Button? WatchButton => _watchButton;
+
+    protected override void OnInit()
+    {
+        RewardButtons.SetCallback(OnRewardResult);
+        if (_watchButton != null)
+            _watchButton.OnClick += () => Session().WatchReplay();
+    }
 
     protected override void OnShowed()
     {
+        // back from watching the level again: as it was, nothing offered or shown anew
+        if (Session().ShowsWatchedResult)
+        {
+            ShowEarnedCoins();
+            RewardButtons.Show();
+            RewardButtons.Begin();
+            return;
+        }
         // the screen is reused: a reward bought on an earlier victory is not this one's
         _haveReward = false;
         _closing = null;
@@ -62,6 +80,7 @@ public sealed class WinWindow : ParameterlessWindow
     // the screen opens just before the level ends and its score is taken
     protected override void Update()
     {
+        ResultScreens.ShowWatchButton(_watchButton, !IsClosing);
         if (_stars != null && Singleton<G>.Instance?.Session is { } session && _stars.Count != session.LastScore.Stars)
             _stars.Show(session.LastScore.Stars);
     }
@@ -127,6 +146,9 @@ public sealed class WinWindow : ParameterlessWindow
             yield return Wait.For(counter.ShowScreenCoins());
         session.BuildLevel();
     }
+
+    /// <summary>Shows the attempt's earned coins (again, after watching the level).</summary>
+    public void ShowEarnedCoins() => RefreshCoinsText();
 
     private void RefreshCoinsText()
     {

@@ -90,6 +90,8 @@ public sealed class SessionTests
         var oldLevel = session.Level;
 
         session.SkipLevel();
+        // built at the next frame's routines
+        boot.Step();
 
         Assert.Equal(1, skips);
         Assert.Equal(before + 1, Save.Progress.Level);

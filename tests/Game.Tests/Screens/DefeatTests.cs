@@ -21,6 +21,8 @@ public sealed class DefeatTests
         Assert.False(lose.RewardButtons.RewardButton.SceneObject.ActiveSelf);
 
         game.Tap(lose.RewardButtons.SkipButton.Button!);
+        // built at the next frame's routines
+        game.Step();
 
         Assert.NotSame(lost, game.Level);
         Assert.Equal(levelId, Save.Progress.LevelId);
@@ -48,6 +50,7 @@ public sealed class DefeatTests
         game.StepUntil(() => lose.RewardButtons.RewardButton.Button!.IsInteractable());
         game.Step(2);
         game.Tap(lose.RewardButtons.RewardButton.Button!);
+        game.Step();
 
         Assert.Equal(progress + 1, Save.Progress.Level);
         Assert.Equal($"Level {Save.Progress.LevelId}", game.Level.Name);

@@ -77,6 +77,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>The menu's play button, tapped; the level runs.</summary>
     public void PlayFromMenu()
     {
+        // a level asked for is built at the next frame's routines
+        if (Session.IsBuildPending)
+            Step();
         Assert.True(Menu.IsVisible(), "the main menu shows before play");
         Tap(Menu.PlayButton!);
         Assert.True(Level.IsPlaying, "play launched the level");

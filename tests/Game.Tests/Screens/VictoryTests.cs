@@ -30,6 +30,8 @@ public sealed class VictoryTests
         Assert.False(win.RewardButtons.RewardButton.SceneObject.ActiveSelf, "the ad offer stays hidden in this build");
 
         game.Tap(win.RewardButtons.SkipButton.Button!);
+        // the next level is built at the next frame's routines
+        game.Step();
 
         Assert.Equal(coinsBefore + 37, game.Coins);
         Assert.Equal(0, game.Session.EarnedCoins);
@@ -94,6 +96,7 @@ public sealed class VictoryTests
         var second = game.Win(earned: 4);
         Assert.Same(first, second);
         game.Tap(second.RewardButtons.SkipButton!.Button!);
+        game.Step();
 
         Assert.Equal(coins + 4, game.Coins);
         Assert.Equal(0, PlayedGame.ScreenCoinsAlive());

@@ -15,7 +15,8 @@ namespace Corvanth.Content.Gui.Windows;
 /// <summary>
 /// The templates of the screens that close a level, over the level itself: victory with the earned
 /// coins, defeat, and the item reward. Each ends in a reward section: the continue button and the
-/// rewarded-ad offer above it (hidden until a build turns the offer on).
+/// rewarded-ad offer above it (hidden until a build turns the offer on). Victory and defeat offer to
+/// watch the level again; the replay screen marks a level being watched.
 /// </summary>
 public static class ResultWindows
 {
@@ -31,7 +32,42 @@ public static class ResultWindows
         WindowTemplates.Register<WinWindow>(registry, nameof(WinWindow), BuildWin);
         WindowTemplates.Register<LoseWindow>(registry, nameof(LoseWindow), BuildLose);
         WindowTemplates.Register<ItemRewardWindow>(registry, nameof(ItemRewardWindow), BuildItemReward);
+        WindowTemplates.Register<ReplayWindow>(registry, nameof(ReplayWindow), BuildReplay);
         registry.RegisterBuilder(ItemRewardWindow.PREVIEW_CONTAINER, MarketWindows.PreviewContainer);
+    }
+
+    /// <summary>Where the watch button sits: the top left corner, clear of the title, the level reward and the buttons below.</summary>
+    public static readonly Vector2 WatchPosition = new(12f, -12f);
+    public static readonly Vector2 WatchSize = new(150f, 42f);
+
+    private static Button WatchButton(Transform root) =>
+        ScreenKit.BlockButton("WatchReplay", root, "Watch replay", ScreenKit.Quiet, ScreenKit.QuietLip, ScreenKit.TopLeft,
+            WatchPosition, WatchSize, fontSize: 18f);
+
+    private static void BuildReplay(ReplayWindow window)
+    {
+        var root = window.Transform;
+        // a mark and a button the recording's taps pass through: the keeper hears the player's tap on Skip
+        var mark = UiBuilder.Image("Mark", root, ScreenKit.Danger.WithAlpha(0.9f), new Sprite("replay_mark", SpriteShape.RoundedRectangle));
+        mark.RaycastTarget = false;
+        // in the right column under the coin counter, clear of the round buttons on the left
+        mark.At(ScreenKit.TopRight, new Vector2(-12f, -70f), new Vector2(120f, 30f));
+        var label = ScreenKit.Label("Label", mark.Transform, ReplayWindow.LABEL_TERM, 18f, Palette.TextLight, bold: true);
+        label.RaycastTarget = false;
+        label.Rect().Stretch(4f);
+        window._label = mark.Rect();
+
+        var skip = UiBuilder.Image("Skip", root, ScreenKit.QuietLip, new Sprite("button_lip", SpriteShape.RoundedRectangle));
+        skip.RaycastTarget = false;
+        skip.At(ScreenKit.TopRight, new Vector2(-12f, -108f), new Vector2(120f, 42f));
+        var face = UiBuilder.Image("Face", skip.Transform, ScreenKit.Quiet, new Sprite("button_face", SpriteShape.RoundedRectangle));
+        face.RaycastTarget = false;
+        face.Rect().Stretch();
+        face.Rect().OffsetMin = new Vector2(0f, 4f);
+        var text = ScreenKit.Label("Text", face.Transform, ReplayWindow.SKIP_TERM, 20f, Palette.TextLight, bold: true);
+        text.RaycastTarget = false;
+        text.Rect().Stretch(6f);
+        window._skip = skip.Rect();
     }
 
     private static void BuildWin(WinWindow window)
@@ -60,6 +96,7 @@ public static class ResultWindows
         window._levelReward = levelReward;
 
         window._rewardButtons = TimerSection(root, "Continue");
+        window._watchButton = WatchButton(root);
     }
 
     private static void BuildLose(LoseWindow window)
@@ -89,6 +126,7 @@ public static class ResultWindows
         rewards._skipButton = SkipBlock(section, "Try again", ScreenKit.Gold, ScreenKit.GoldLip, ScreenKit.Ink);
         rewards._rewardButton = AdOffer<RewardButton>(section, "Skip");
         window._rewardButtonsSection = rewards;
+        window._watchButton = WatchButton(root);
     }
 
     private static void BuildItemReward(ItemRewardWindow window)

@@ -61,12 +61,16 @@ public sealed class LevelRecorder : Component
     {
         if (Singleton<G>.Instance?.Session is { } session && session != _session)
             Hook(session);
-        if (_ended != null && _session != null && _session.Level != _ended)
-        {
-            _ended = null;
-            Closed++;
-            OnLevelClosed?.Invoke(_finished[^1]);
-        }
+    }
+
+    // the next attempt is built: the result was dealt with (a level watched again is no attempt)
+    private void LevelBuilt()
+    {
+        if (_ended == null)
+            return;
+        _ended = null;
+        Closed++;
+        OnLevelClosed?.Invoke(_finished[^1]);
     }
 
     protected override void OnDestroy() => Unhook();
@@ -77,6 +81,7 @@ public sealed class LevelRecorder : Component
         _session = session;
         session.OnLevelStarted += LevelStarted;
         session.OnLevelEnded += LevelEnded;
+        session.OnLevelBuilt += LevelBuilt;
     }
 
     private void Unhook()
@@ -85,6 +90,7 @@ public sealed class LevelRecorder : Component
             return;
         _session.OnLevelStarted -= LevelStarted;
         _session.OnLevelEnded -= LevelEnded;
+        _session.OnLevelBuilt -= LevelBuilt;
         _session = null;
     }
 

@@ -1,7 +1,9 @@
+using Corvanth.Engine;
 using Corvanth.Engine.CameraRig;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
+using Corvanth.Engine.VectorShapes;
 
 namespace Corvanth.Game.Play.Cameras;
 
@@ -30,6 +32,8 @@ public sealed class CameraController : Component
     [NonSerialized] private List<Camera> _mainChildCameras = new();
     [NonSerialized] private CameraTargetGroup? _targetGroup;
     [NonSerialized] private CameraTargetFollower? _targetFollower;
+    // a camera told to go live at once; its own blend comes back when the brain has taken it
+    [NonSerialized] private (VirtualCamera Camera, CameraBlendDefinition? BlendIn)? _cutPending;
 
     public event Action? OnCameraChanged;
     public event Action? OnCameraBlendEnded;
@@ -114,6 +118,24 @@ public sealed class CameraController : Component
         ActiveCamera = item;
     }
 
+    /// <summary>
+    /// Makes <paramref name="type"/> the live camera without blending from the picture shown now, and stops
+    /// every shake, so the view after this depends on nothing that came before it: a level starts from
+    /// the same framing whether the game was just started or another level was played before.
+    /// </summary>
+    public void CutTo(CameraTypeEnum type)
+    {
+        RestoreCutBlend();
+        if (World.Current.HasService<CameraShake>())
+            World.Current.Service<CameraShake>().Restart();
+        SetActive(type);
+        var camera = ActiveCamera!.camera!;
+        if (_brain?.ActiveVirtualCamera == camera)
+            return;
+        _cutPending = (camera, camera.BlendIn);
+        camera.BlendIn = CameraBlendDefinition.Cut;
+    }
+
     /// <summary>The next switch camera, after the last the first again.</summary>
     public void ChangeSwitchCamera()
     {
@@ -183,8 +205,16 @@ public sealed class CameraController : Component
         }
     }
 
+    private void RestoreCutBlend()
+    {
+        if (_cutPending is { } cut)
+            cut.Camera.BlendIn = cut.BlendIn;
+        _cutPending = null;
+    }
+
     private void OnBrainCameraActivated(VirtualCamera incoming, VirtualCamera? outgoing)
     {
+        RestoreCutBlend();
         OnCameraChanged?.Invoke();
         var duration = _brain?.ActiveBlend?.Duration ?? 0f;
         if (duration > 0f)

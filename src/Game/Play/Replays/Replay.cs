@@ -6,13 +6,16 @@ namespace Corvanth.Game.Play.Replays;
 
 /// <summary>
 /// One level as it was played: where the run stood when the level was built (level id, random state, game
-/// time and fixed-step phase, what the squad took along) and the input of every frame from then to the end.
-/// Stored as a small header and the frames run-length coded, LZ4-packed.
+/// time and fixed-step phase, what the squad took along), the input and length of every frame from then to
+/// the end, and the frame the level was launched on with the random state and clock at that moment (what
+/// happened on the menu before it, a purchase, a pop-up, is not the level's). Stored as a small header and
+/// the frames run-length coded, LZ4-packed.
 /// </summary>
 public sealed class Replay
 {
     public const uint MAGIC = 0x4C505243; // "CRPL"
-    public const int FORMAT = 1;
+    // 2: frame lengths and the launch point
+    public const int FORMAT = 2;
 
     public required string GameVersion { get; init; }
     public required uint LevelId { get; init; }
@@ -22,11 +25,17 @@ public sealed class Replay
     /// <summary>The screen the input was given on, in pixels.</summary>
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
-    public string Squad { get; init; } = "";
-    public string Abilities { get; init; } = "";
-    public string Buffs { get; init; } = "";
-    public string Skin { get; init; } = "";
+    public string Squad { get; set; } = "";
+    public string Abilities { get; set; } = "";
+    public string Buffs { get; set; } = "";
+    public string Skin { get; set; } = "";
     public List<InputFrame> Frames { get; init; } = new();
+
+    /// <summary>The index in <see cref="Frames"/> of the frame the level was launched on; -1 when it never was.</summary>
+    public int LaunchFrame { get; set; } = -1;
+    public RandomState LaunchRandom { get; set; }
+    public double LaunchGameTime { get; set; }
+    public float LaunchAccumulator { get; set; }
 
     public byte[] ToBytes()
     {
@@ -45,6 +54,7 @@ public sealed class Replay
                 w.Write(f.X);
                 w.Write(f.Y);
                 w.Write(f.Keys);
+                w.Write(f.Delta);
                 i += run;
             }
         }
@@ -58,10 +68,7 @@ public sealed class Replay
             w.Write(FORMAT);
             w.Write(GameVersion);
             w.Write(LevelId);
-            w.Write(Random.S0);
-            w.Write(Random.S1);
-            w.Write(Random.S2);
-            w.Write(Random.S3);
+            Write(w, Random);
             w.Write(GameTime);
             w.Write(FixedAccumulator);
             w.Write(ScreenWidth);
@@ -70,6 +77,10 @@ public sealed class Replay
             w.Write(Abilities);
             w.Write(Buffs);
             w.Write(Skin);
+            w.Write(LaunchFrame);
+            Write(w, LaunchRandom);
+            w.Write(LaunchGameTime);
+            w.Write(LaunchAccumulator);
             w.Write(Frames.Count);
             w.Write(packed.Length);
             w.Write(packed);
@@ -88,10 +99,10 @@ public sealed class Replay
                 throw new InvalidDataException("not a replay file");
             var format = r.ReadInt32();
             if (format != FORMAT)
-                throw new InvalidDataException($"replay format {format} is not {FORMAT}");
+                throw new InvalidDataException($"it is in replay format {format}, this game reads format {FORMAT} only");
             var version = r.ReadString();
             var levelId = r.ReadUInt32();
-            var random = new RandomState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
+            var random = ReadRandom(r);
             var gameTime = r.ReadDouble();
             var accumulator = r.ReadSingle();
             var width = r.ReadInt32();
@@ -100,6 +111,10 @@ public sealed class Replay
             var abilities = r.ReadString();
             var buffs = r.ReadString();
             var skin = r.ReadString();
+            var launchFrame = r.ReadInt32();
+            var launchRandom = ReadRandom(r);
+            var launchTime = r.ReadDouble();
+            var launchAccumulator = r.ReadSingle();
             var count = r.ReadInt32();
             var packedLength = r.ReadInt32();
             if (count < 0 || packedLength < 0 || packedLength > bytes.Length)
@@ -110,8 +125,8 @@ public sealed class Replay
             while (frames.Count < count)
             {
                 var run = fr.Read7BitEncodedInt();
-                var frame = new InputFrame(fr.ReadBoolean(), fr.ReadSingle(), fr.ReadSingle(), fr.ReadUInt16());
-                if (run <= 0 || run > count - frames.Count)
+                var frame = new InputFrame(fr.ReadBoolean(), fr.ReadSingle(), fr.ReadSingle(), fr.ReadUInt16(), fr.ReadSingle());
+                if (run <= 0 || run > count - frames.Count || !(frame.Delta >= 0f))
                     throw new InvalidDataException("the replay's frames are damaged");
                 for (var k = 0; k < run; k++)
                     frames.Add(frame);
@@ -130,6 +145,10 @@ public sealed class Replay
                 Buffs = buffs,
                 Skin = skin,
                 Frames = frames,
+                LaunchFrame = launchFrame < count ? launchFrame : throw new InvalidDataException("the replay's launch frame is past its end"),
+                LaunchRandom = launchRandom,
+                LaunchGameTime = launchTime,
+                LaunchAccumulator = launchAccumulator,
             };
         }
         catch (EndOfStreamException)
@@ -141,4 +160,14 @@ public sealed class Replay
             throw new InvalidDataException("the replay file is damaged: " + e.Message);
         }
     }
+
+    private static void Write(BinaryWriter w, RandomState state)
+    {
+        w.Write(state.S0);
+        w.Write(state.S1);
+        w.Write(state.S2);
+        w.Write(state.S3);
+    }
+
+    private static RandomState ReadRandom(BinaryReader r) => new(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
 }

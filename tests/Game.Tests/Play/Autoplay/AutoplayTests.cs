@@ -69,6 +69,7 @@ public sealed class AutoplayTests
         var id = AdvanceToFirstLevelOf(LevelGoalEnum.DEFUSE_BOMB);
         var session = boot.G!.Session!;
         session.BuildLevel();
+        boot.Step();
         var template = session.Level!;
         var bombs = template.GetComponentsInChildren<Bomb>().ToList();
         var player = AutoPlayer.Attach();

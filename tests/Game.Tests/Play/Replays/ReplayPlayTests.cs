@@ -1,7 +1,10 @@
+using Corvanth.Engine.Timing;
 using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
 using Corvanth.Game.Play.Autoplay;
 using Corvanth.Game.Play.Replays;
 using Corvanth.Game.Progression;
+using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 using Corvanth.Tests.Shared;
 
@@ -13,38 +16,49 @@ public sealed class ReplayPlayTests
 {
     private const int LEVEL_FRAMES = 60 * 150;
 
-    // a level built as the run starts; a level built after another one does not play back exactly yet
-    // (the camera carries over from the level before)
+    private const int LEVELS = 3;
+
+    // levels built after another one carry nothing of it (the camera, the shake, the frame the build
+    // fell on): each replays on its own, in a run of its own
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void An_autoplayed_level_leaves_a_replay_that_plays_back_to_the_same_level_line(int seed)
+    public void Autoplayed_levels_in_a_row_leave_replays_that_each_play_back_to_the_same_level_line(int seed)
     {
         using var folder = new TempFolder();
-        string line;
-        string file;
+        List<string> lines;
+        List<string> files;
         using (var boot = new GameBoot(folder.Path, seed: seed))
         {
             boot.StepUntilStarted();
             var player = AutoPlayer.Attach();
-            boot.StepUntil(() => player.Recorder.Finished.Count == 1, LEVEL_FRAMES);
-            line = player.Recorder.Finished[0].ToLine();
-            file = Assert.Single(ReplayStore.List(folder.Path));
+            boot.StepUntil(() => player.Recorder.Finished.Count == LEVELS, LEVEL_FRAMES * LEVELS);
+            lines = player.Recorder.Finished.Select(r => r.ToLine()).ToList();
+            files = ReplayStore.List(folder.Path);
         }
+        Assert.Equal(LEVELS, files.Count);
+        Assert.Equal(LEVELS, lines.Distinct().Count());
 
-        // another seed and a data folder of its own: all that counts is in the replay
-        using var replayFolder = new TempFolder();
-        using var replay = new GameBoot(replayFolder.Path, seed: 99, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, file));
-        var recorder = LevelRecorder.Attach();
-        replay.StepUntil(() => recorder.Finished.Count == 1, LEVEL_FRAMES);
-        Assert.Equal(line, recorder.Finished[0].ToLine());
-        // nothing of the player's changes: no replay of the replay, no record, no progress
-        Assert.Empty(ReplayStore.List(replayFolder.Path));
-        Assert.False(File.Exists(Path.Combine(replayFolder.Path, LevelRecords.FILE_NAME)));
-        // it ends by itself once the recorded input has run out
-        replay.StepUntil(() => replay.World.QuitRequested, ReplayKeeper.AFTER_END_FRAMES + 60);
-        Assert.Equal(0, replay.World.ExitCode);
+        for (var i = 0; i < LEVELS; i++)
+        {
+            // another seed and a data folder of its own: all that counts is in the replay
+            using var replayFolder = new TempFolder();
+            using var replay = new GameBoot(replayFolder.Path, seed: 99, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, files[i]));
+            var recorder = LevelRecorder.Attach();
+            replay.StepUntilStarted();
+            var coins = Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN);
+            replay.StepUntil(() => recorder.Finished.Count == 1, LEVEL_FRAMES);
+            Assert.True(lines[i] == recorder.Finished[0].ToLine(), $"seed {seed}, level {i + 1} of the run: {lines[i]} played back as {recorder.Finished[0].ToLine()}");
+            // nothing of the player's changes: no replay of the replay, no record, no progress, no coins
+            Assert.Empty(ReplayStore.List(replayFolder.Path));
+            Assert.False(File.Exists(Path.Combine(replayFolder.Path, LevelRecords.FILE_NAME)));
+            Assert.Equal(coins, Save.Inventory.GetConsumableItemAmount(EnumConsumable.COIN));
+            Assert.Equal(0, Save.Progress.Level);
+            // it ends by itself once the recorded input has run out
+            replay.StepUntil(() => replay.World.QuitRequested, ReplayKeeper.AFTER_END_FRAMES + 60);
+            Assert.Equal(0, replay.World.ExitCode);
+        }
     }
 
     [Fact]
@@ -63,13 +77,43 @@ public sealed class ReplayPlayTests
             FixedAccumulator = 0,
         }.ToBytes());
 
-        foreach (var (file, says) in new[] { (damaged, "cannot be read"), (other, "game version 0.0.1") })
+        // a file of the first format: the same magic, no frame lengths nor launch point
+        var older = folder.File("older.replay");
+        File.WriteAllBytes(older, [.. BitConverter.GetBytes(Replay.MAGIC), .. BitConverter.GetBytes(1), 5, .. "0.1.0"u8]);
+
+        foreach (var (file, says) in new[] { (damaged, "cannot be read"), (other, "game version 0.0.1"), (older, "replay format 1, this game reads format 2") })
         {
             using var boot = new GameBoot(folder.Path, beforeStart: w => LaunchOptions.Use(w, null, AutoStyle.CAREFUL, file));
             boot.StepUntil(() => boot.World.QuitRequested, 600);
             Assert.Equal(ReplayKeeper.BAD_REPLAY_EXIT, boot.World.ExitCode);
             Assert.Contains(says, boot.World.ExitMessage, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_replay_keeps_its_launch_point_and_the_length_of_each_frame_through_its_file()
+    {
+        var replay = new Replay
+        {
+            GameVersion = Settings.VERSION,
+            LevelId = 4,
+            Random = new(1, 2, 3, 4),
+            GameTime = 12.5,
+            FixedAccumulator = 0.01f,
+            LaunchFrame = 2,
+            LaunchRandom = new(5, 6, 7, 8),
+            LaunchGameTime = 13.25,
+            LaunchAccumulator = 0.005f,
+        };
+        replay.Frames.AddRange([new(false, 1f, 2f, 0, 1f / 60f), new(false, 1f, 2f, 0, 1f / 30f), new(true, 1f, 2f, 4, 1f / 30f)]);
+
+        var back = Replay.FromBytes(replay.ToBytes());
+
+        Assert.Equal(replay.Frames, back.Frames);
+        Assert.Equal((2, new RandomState(5, 6, 7, 8), 13.25, 0.005f), (back.LaunchFrame, back.LaunchRandom, back.LaunchGameTime, back.LaunchAccumulator));
+        // a launch past the last frame is a damaged file
+        replay.LaunchFrame = 3;
+        Assert.Throws<InvalidDataException>(() => Replay.FromBytes(replay.ToBytes()));
     }
 
     [Fact]
