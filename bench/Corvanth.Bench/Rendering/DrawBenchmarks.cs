@@ -4,6 +4,7 @@ using Corvanth.Desktop.Hosting;
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
 using Raylib_cs;
 
 namespace Corvanth.Bench.Rendering;
@@ -11,7 +12,8 @@ namespace Corvanth.Bench.Rendering;
 /// <summary>
 /// One frame of a fight drawn in a real window (run under Xvfb: software GL): the autoplayer plays the
 /// first level for a while, then the scene is frozen and drawn again and again. The baseline draws the
-/// same shapes plainly, one raylib primitive call each, unlit; the ratio is what our renderer costs on top.
+/// same shapes plainly, one raylib primitive call each, unlit; the ratio is what our renderer costs on top,
+/// at each shadow quality (the baseline ignores it).
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class DrawBenchmarks
@@ -22,6 +24,9 @@ public class DrawBenchmarks
     private SceneRenderer _renderer = null!;
     private string _folder = "";
     private readonly List<ShapeRenderer> _shapes = new();
+
+    [Params(ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High)]
+    public ShadowQuality Shadows { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -39,7 +44,7 @@ public class DrawBenchmarks
             throw new InvalidOperationException(problem);
         for (var i = 0; i < FIGHT_FRAMES; i++)
             _host.RunFrame();
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer { ShadowOverride = Shadows };
         SceneObject.FindObjectsOfType(_shapes);
         _shapes.RemoveAll(s => !s.IsActiveAndEnabled);
     }

@@ -66,12 +66,12 @@ public static class LevelBuilder
     {
         var geometry = SceneObject.CreateTemplate("Geometry", root);
 
-        // the floor shows each room in its own shade; doorways and door cells in the threshold colour
+        // the floor shows each room in its own tint and surface; doorways and door cells in the threshold colour
         var shaded = new bool[map.Width, map.Height];
         foreach (var room in map.RoomBlocks())
         {
-            var color = (room.Key & 1) == 0 ? Palette.Floor : Palette.FloorDark;
-            AddSlab(geometry.Transform, "Floor", map.CellRect(room), -FLOOR_THICKNESS / 2f, FLOOR_THICKNESS, color, collide: false);
+            var floor = AddSlab(geometry.Transform, "Floor", map.CellRect(room), -FLOOR_THICKNESS / 2f, FLOOR_THICKNESS, LevelSurfaces.RoomFloor(room.Key), collide: false);
+            floor.GetComponent<ShapeRenderer>()!.Surface = LevelSurfaces.RoomSurface(room.Key);
             for (var dz = 0; dz < room.Depth; dz++)
             {
                 for (var dx = 0; dx < room.Width; dx++)
@@ -81,7 +81,8 @@ public static class LevelBuilder
         foreach (var (x, z, glyph) in map.Cells())
         {
             if (LevelMap.IsWalkable(glyph) && !shaded[x, z])
-                AddSlab(geometry.Transform, "Threshold", map.CellRect(new CellBlock(x, z, 1, 1)), -FLOOR_THICKNESS / 2f, FLOOR_THICKNESS, LevelPalette.Threshold, collide: false);
+                AddSlab(geometry.Transform, "Threshold", map.CellRect(new CellBlock(x, z, 1, 1)), -FLOOR_THICKNESS / 2f, FLOOR_THICKNESS, LevelPalette.Threshold, collide: false)
+                    .GetComponent<ShapeRenderer>()!.Surface = SurfacePattern.Concrete;
         }
 
         // one solid ground under the whole walkable area, for what falls (debris, guns, bodies)
@@ -96,7 +97,9 @@ public static class LevelBuilder
         {
             var wall = AddSlab(geometry.Transform, "Wall", map.CellRect(block), WALL_HEIGHT / 2f, WALL_HEIGHT, Palette.Wall, collide: true);
             wall.Layer = GameLayers.WALL;
+            wall.GetComponent<ShapeRenderer>()!.Surface = SurfacePattern.Wall;
         }
+        LevelSurfaces.AddWallFeet(map, geometry.Transform);
     }
 
     private static Transform BuildRooms(LevelMap map, Transform root)
@@ -170,7 +173,7 @@ public static class LevelBuilder
                 _ => (null, 0f),
             };
             if (path != null)
-                templates.Place(path, container.Transform, $"Cover {++number}", map.CellCenter(x, z), yaw);
+                LevelSurfaces.DressCover(templates.Place(path, container.Transform, $"Cover {++number}", map.CellCenter(x, z), yaw), glyph == LevelMap.CRATE);
         }
     }
 

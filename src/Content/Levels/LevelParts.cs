@@ -52,7 +52,7 @@ public static class LevelParts
         model.Layer = GameLayers.DOOR;
         model.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
         model.Transform.LocalScale = new Vector3(width, height, DOOR_THICKNESS);
-        Box(model, LevelPalette.Door);
+        Box(model, LevelPalette.Door).Surface = SurfacePattern.Planks;
         model.AddComponent<BoxCollider>();
         model.AddComponent<NavBlocker>().Size = Vector2.One;
         door._model = model;
@@ -69,7 +69,7 @@ public static class LevelParts
                 part.Layer = LayerMask.DEFAULT;
                 part.Transform.LocalPosition = new Vector3(-width / 2f + plankWidth * (column + 0.5f), plankHeight * (row + 0.5f), 0f);
                 part.Transform.LocalScale = new Vector3(plankWidth * 0.95f, plankHeight * 0.95f, DOOR_THICKNESS);
-                Box(part, ((row + column) & 1) == 0 ? LevelPalette.Door : LevelPalette.DoorDark);
+                Box(part, ((row + column) & 1) == 0 ? LevelPalette.Door : LevelPalette.DoorDark).Surface = SurfacePattern.Planks;
                 part.AddComponent<BoxCollider>();
                 var body = part.AddComponent<RigidBody>();
                 body.Mass = 4f;
@@ -186,10 +186,11 @@ public static class LevelParts
         view._drawer = drawer;
     }
 
-    private static void Box(SceneObject obj, Color color)
+    private static ShapeRenderer Box(SceneObject obj, Color color)
     {
         var shape = obj.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Box;
         shape.Color = color;
+        return shape;
     }
 }

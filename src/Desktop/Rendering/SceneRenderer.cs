@@ -1,13 +1,23 @@
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Game.Progression;
 using Raylib_cs;
 using Color = Corvanth.Engine.Mathematics.Color;
 
 namespace Corvanth.Desktop.Rendering;
 
-/// <summary>Draws the shapes of the loaded scenes through the main camera, lit by the first light.</summary>
+/// <summary>
+/// Draws the shapes of the loaded scenes through the main camera: the solid ones in one instanced call
+/// per primitive (casters and the rest apart, so the shadow pass takes only casters), then the
+/// see-through ones in their order, then sprites and the frame's immediate shapes.
+/// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
+    public const int LOW_SHADOW_SIZE = 1024;
+    public const int HIGH_SHADOW_SIZE = 2048;
+
+    private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
+
     private readonly LitShader _shader = new();
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
     private readonly Mesh _capsuleCap;
@@ -15,6 +25,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<ShapeRenderer> _shapes = new();
     private readonly List<(ShapeRenderer Item, int Index)> _seeThrough = new();
     private readonly ShapesRenderer _frameShapes = new();
+
+    private readonly SceneShader _sceneShader = new();
+    private readonly SceneLighting _lighting = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly InstanceBatch[] _casters;
+    private readonly InstanceBatch[] _others;
+    private readonly InstanceBatch[] _blended;
+    private readonly bool _softwareGl;
 
     public SceneRenderer()
     {
@@ -26,10 +44,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _capsuleCap = Raylib.GenMeshSphere(0.5f, 10, 18);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+
+        var meshes = Kinds.Select(ShapeMeshes.Build).ToArray();
+        _casters = meshes.Select(m => new InstanceBatch(m)).ToArray();
+        _others = meshes.Select(m => new InstanceBatch(m)).ToArray();
+        _blended = meshes.Select(m => new InstanceBatch(m)).ToArray();
+        Renderer = GraphicsDriver.Renderer();
+        _softwareGl = GraphicsDriver.IsSoftware(Renderer);
     }
 
     /// <summary>The camera's background colour, or a dark default without a camera.</summary>
     public Color Background => Camera.Main?.BackgroundColor ?? Color.Black;
+
+    /// <summary>The GL driver's name, as it reports itself.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Replaces the player's setting, as it is, on any driver (benchmarks, tests).</summary>
+    public ShadowQuality? ShadowOverride { get; set; }
+
+    /// <summary>The player's choice, no finer than low on a software rasteriser.</summary>
+    public ShadowQuality Shadows =>
+        ShadowOverride ?? (_softwareGl && ShadowSettings.Quality > ShadowQuality.Low ? ShadowQuality.Low : ShadowSettings.Quality);
 
     public void Draw()
     {
@@ -45,28 +80,123 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLight();
+        _lighting.Gather(camera.Transform.Position + camera.Transform.Forward * 15f);
         SceneObject.FindObjectsOfType(_shapes);
+        Collect();
+
+        var quality = _sceneShader.IsReady ? Shadows : ShadowQuality.Off;
+        var shadowTexture = 0u;
+        if (quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE))
+        {
+            _shadowMap.Fit(camera, _lighting.Direction);
+            DrawShadowPass();
+            shadowTexture = _shadowMap.DepthTexture;
+        }
+
         Raylib.BeginMode3D(rlCamera);
         Rlgl.DisableBackfaceCulling();
-        // opaque first, then the see-through ones so they blend over what is behind them
+        if (_sceneShader.IsReady)
+            DrawBatches(shadowTexture, quality == ShadowQuality.High ? 4 : 2);
+        else
+            DrawEachShape();
+        DrawSprites();
+        Rlgl.EnableBackfaceCulling();
+        _frameShapes.Draw(camera);
+        Raylib.EndMode3D();
+    }
+
+    // the solid shapes into their batches; the see-through ones into their drawing order
+    private void Collect()
+    {
+        foreach (var batch in _casters)
+            batch.Clear();
+        foreach (var batch in _others)
+            batch.Clear();
+        _seeThrough.Clear();
+        foreach (var shape in _shapes)
+        {
+            if (!shape.IsActiveAndEnabled)
+                continue;
+            if (shape.Color.A < 0.999f)
+            {
+                _seeThrough.Add((shape, _seeThrough.Count));
+                continue;
+            }
+            var batches = shape.CastShadow && !shape.Unlit ? _casters : _others;
+            Add(batches[(int)shape.Shape], shape);
+        }
+        DrawOrder.Sort(_seeThrough);
+    }
+
+    private static void Add(InstanceBatch batch, ShapeRenderer shape)
+    {
+        var world = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Center) * shape.Transform.LocalToWorld;
+        var c = shape.Color;
+        batch.Add(world, new Vector4(c.R, c.G, c.B, c.A), new Vector4((float)shape.Surface, shape.Unlit ? 1f : 0f, 0f, 0f));
+    }
+
+    private void DrawShadowPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, _shadowMap.Size, _shadowMap.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        _sceneShader.BeginDepth(_shadowMap.LightViewProjection);
+        foreach (var batch in _casters)
+            batch.Draw();
+        SceneShader.End();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBatches(uint shadowTexture, int taps)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // raylib's view looks down a mirrored z; the engine's points go through the mirror first
+        var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+        var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var viewProjection = Convert.Mirror * view * projection;
+        _sceneShader.BeginLit(viewProjection, _shadowMap.LightViewProjection, _lighting, shadowTexture, taps, _shadowMap.Size);
+        foreach (var batch in _casters)
+            batch.Draw();
+        foreach (var batch in _others)
+            batch.Draw();
+        // see-through shapes in their order; a run of one primitive goes in one call
+        var run = -1;
+        foreach (var (shape, _) in _seeThrough)
+        {
+            var kind = (int)shape.Shape;
+            if (run != kind && run >= 0)
+                FlushBlended(run);
+            run = kind;
+            Add(_blended[kind], shape);
+        }
+        if (run >= 0)
+            FlushBlended(run);
+        SceneShader.End();
+    }
+
+    private void FlushBlended(int kind)
+    {
+        _blended[kind].Draw();
+        _blended[kind].Clear();
+    }
+
+    // the plain way, one call each, where the scene shader did not build
+    private void DrawEachShape()
+    {
         foreach (var shape in _shapes)
         {
             if (shape.IsActiveAndEnabled && shape.Color.A >= 0.999f)
                 DrawShape(shape);
         }
-        _seeThrough.Clear();
-        foreach (var shape in _shapes)
-        {
-            if (shape.IsActiveAndEnabled && shape.Color.A < 0.999f)
-                _seeThrough.Add((shape, _seeThrough.Count));
-        }
-        DrawOrder.Sort(_seeThrough);
         foreach (var (shape, _) in _seeThrough)
             DrawShape(shape);
-        DrawSprites();
-        Rlgl.EnableBackfaceCulling();
-        _frameShapes.Draw(camera);
-        Raylib.EndMode3D();
     }
 
     private void SetLight()
@@ -121,6 +251,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         Raylib.UnloadMesh(_capsuleCap);
         _shader.Dispose();
+        foreach (var batch in _casters.Concat(_others).Concat(_blended))
+            batch.Dispose();
+        _shadowMap.Dispose();
+        _sceneShader.Dispose();
         UnloadPreviewTarget();
     }
 }

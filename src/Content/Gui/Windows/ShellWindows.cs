@@ -8,6 +8,7 @@ using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Shell;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Play;
+using Corvanth.Game.Progression;
 using Corvanth.Game.Screens;
 using Corvanth.Game.Services.Languages;
 
@@ -84,7 +85,7 @@ public static class ShellWindows
     {
         var root = window.Transform;
         ScreenKit.DimLayer(root);
-        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(300f, 484f));
+        var panel = ScreenKit.Panel("Panel", root, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(300f, 540f));
         var face = panel.Transform.GetChild(0);
 
         ScreenKit.Label("Title", face, "Settings", 28f, Palette.TextLight, bold: true)
@@ -93,7 +94,7 @@ public static class ShellWindows
 
         window._soundBox = SwitchRow(face, "SoundRow", "Sound", -84f);
         // the lowest row, so where it is hidden (nothing can vibrate) no gap opens between the others
-        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -364f);
+        window._vibrationBox = SwitchRow(face, "VibrationRow", "Vibration", -420f);
         window._vibrationRow = window._vibrationBox.Transform.Parent!.SceneObject;
 
         window._paletteBox = SwitchRow(face, "PaletteRow", SettingsWindow.PALETTE_TERM, -196f, labelWidth: 170f);
@@ -103,6 +104,12 @@ public static class ShellWindows
         window._uiScaleText = ScreenKit.Number("Value", window._uiScaleButton.Transform, "100 %", 18f, Palette.TextLight);
         window._uiScaleText.Stretched(4f);
         window._uiScaleText.RaycastTarget = false;
+        var shadows = Row(face, "ShadowRow", ShadowSettings.TERM, -364f, labelWidth: 150f);
+        window._shadowButton = ScreenKit.BlockButton("Button", shadows, null, ScreenKit.Quiet, ScreenKit.QuietLip,
+            new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 40f), fontSize: 18f);
+        window._shadowText = ScreenKit.Number("Value", window._shadowButton.Transform, "", 18f, Palette.TextLight);
+        window._shadowText.Stretched(4f);
+        window._shadowText.RaycastTarget = false;
 
         window._antiAliasingBox = SwitchRow(face, "AntiAliasingRow", AntiAliasing.TERM, -308f, labelWidth: 170f);
         // the window's smoothing is chosen as it opens: a change is said to wait for the next start

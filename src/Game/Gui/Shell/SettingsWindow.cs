@@ -5,11 +5,12 @@ using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Widgets;
 using Corvanth.Game.Progression;
+using Corvanth.Game.Services.Languages;
 
 namespace Corvanth.Game.Gui.Shell;
 
 /// <summary>
-/// The sound and vibration switches, and the way to the legal information. The switches are read
+/// The sound and vibration switches, the display choices (palette, UI size, shadows), and the way to the legal information. The switches are read
 /// when the screen is made; closing destroys it, so every opening reads them afresh.
 /// </summary>
 public sealed class SettingsWindow : ParameterlessWindow
@@ -27,6 +28,8 @@ public sealed class SettingsWindow : ParameterlessWindow
     internal Text? _uiScaleText;
     internal CheckBox? _antiAliasingBox;
     internal Text? _antiAliasingNote;
+    internal Button? _shadowButton;
+    internal Text? _shadowText;
 
     public const string PALETTE_TERM = "Colour-blind palette";
     public const string UI_SCALE_TERM = "UI size";
@@ -54,6 +57,10 @@ public sealed class SettingsWindow : ParameterlessWindow
     public bool AntiAliasingNoteShown => _antiAliasingNote?.SceneObject.ActiveSelf ?? false;
 
     public string UiScaleText => _uiScaleText?.Content ?? "";
+
+    public Button? ShadowButton => _shadowButton;
+
+    public string ShadowText => _shadowText?.Content ?? "";
 
     protected override void OnInit()
     {
@@ -92,6 +99,15 @@ public sealed class SettingsWindow : ParameterlessWindow
             _antiAliasingBox.SetState(AntiAliasing.Wanted(World.Current.Preferences));
             _antiAliasingBox.OnChangeState += OnAntiAliasingBoxClick;
         }
+        if (_shadowButton != null)
+        {
+            _shadowButton.OnClick += () =>
+            {
+                ShadowSettings.Step();
+                RefreshShadows();
+            };
+        }
+        RefreshShadows();
         if (_backupItemsButton != null)
             _backupItemsButton.OnClick += OnBackupItemsClick;
         if (_gdprButton != null)
@@ -121,6 +137,12 @@ public sealed class SettingsWindow : ParameterlessWindow
     {
         if (_uiScaleText != null)
             _uiScaleText.Content = string.Format(CultureInfo.InvariantCulture, UI_SCALE_FORMAT, DisplaySettings.Current.ScalePercent);
+    }
+
+    private void RefreshShadows()
+    {
+        if (_shadowText != null)
+            _shadowText.Content = Localization.GetTranslation(ShadowSettings.Term(ShadowSettings.Quality));
     }
 
     public void OpenInformationWindow() => UI.ShowWindow<GDPRWindow>();
