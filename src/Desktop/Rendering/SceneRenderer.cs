@@ -16,7 +16,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public const int LOW_SHADOW_SIZE = 1024;
     public const int HIGH_SHADOW_SIZE = 2048;
 
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
     private static readonly ShapeKind[] Kinds = Enum.GetValues<ShapeKind>();
+
+    // what stands before what lies: the floor's many pixels behind walls and figures are never shaded
+    private static readonly SurfacePattern[] SolidOrder =
+    [
+        SurfacePattern.Wall, SurfacePattern.Sandbag, SurfacePattern.Planks, SurfacePattern.None,
+        SurfacePattern.ContactShade, SurfacePattern.Tiles, SurfacePattern.Concrete,
+    ];
 
     private readonly LitShader _shader = new();
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
@@ -45,10 +55,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
 
+        // one batch per primitive and pattern: a program per pattern, a call per primitive
         var meshes = Kinds.Select(ShapeMeshes.Build).ToArray();
-        _casters = meshes.Select(m => new InstanceBatch(m)).ToArray();
-        _others = meshes.Select(m => new InstanceBatch(m)).ToArray();
-        _blended = meshes.Select(m => new InstanceBatch(m)).ToArray();
+        InstanceBatch[] Batches() => Enumerable.Range(0, SceneShader.PatternCount * Kinds.Length).Select(i => new InstanceBatch(meshes[i % Kinds.Length])).ToArray();
+        _casters = Batches();
+        _others = Batches();
+        _blended = Batches();
         Renderer = GraphicsDriver.Renderer();
         _softwareGl = GraphicsDriver.IsSoftware(Renderer);
     }
@@ -123,16 +135,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             var batches = shape.CastShadow && !shape.Unlit ? _casters : _others;
-            Add(batches[(int)shape.Shape], shape);
+            Add(batches[BatchIndex(shape)], shape);
         }
         DrawOrder.Sort(_seeThrough);
     }
+
+    private static int BatchIndex(ShapeRenderer shape) => (int)shape.Surface * Kinds.Length + (int)shape.Shape;
 
     private static void Add(InstanceBatch batch, ShapeRenderer shape)
     {
         var world = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Center) * shape.Transform.LocalToWorld;
         var c = shape.Color;
-        batch.Add(world, new Vector4(c.R, c.G, c.B, c.A), new Vector4((float)shape.Surface, shape.Unlit ? 1f : 0f, 0f, 0f));
+        batch.Add(world, new Vector4(c.R, c.G, c.B, c.A), new Vector4(0f, shape.Unlit ? 1f : 0f, 0f, 0f));
     }
 
     private void DrawShadowPass()
@@ -160,31 +174,48 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // raylib's view looks down a mirrored z; the engine's points go through the mirror first
         var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
         var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        var viewProjection = Convert.Mirror * view * projection;
-        _sceneShader.BeginLit(viewProjection, _shadowMap.LightViewProjection, _lighting, shadowTexture, taps, _shadowMap.Size);
-        foreach (var batch in _casters)
-            batch.Draw();
-        foreach (var batch in _others)
-            batch.Draw();
-        // see-through shapes in their order; a run of one primitive goes in one call
+        var frame = new LitFrame(Convert.Mirror * view * projection, _shadowMap.LightViewProjection, _lighting, shadowTexture, _shadowMap.Size);
+        taps = shadowTexture == 0 ? 0 : taps;
+        // the mirror into raylib's space turns the meshes' outward winding clockwise: fronts are culled as GL counts them
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FRONT);
+        foreach (var pattern in SolidOrder)
+        {
+            var first = (int)pattern * Kinds.Length;
+            var any = false;
+            for (var i = first; i < first + Kinds.Length; i++)
+                any |= _casters[i].Count > 0 || _others[i].Count > 0;
+            if (!any)
+                continue;
+            _sceneShader.Program(pattern, taps).Begin(frame);
+            for (var i = first; i < first + Kinds.Length; i++)
+            {
+                _casters[i].Draw();
+                _others[i].Draw();
+            }
+        }
+        // see-through shapes in their order; a run of one primitive and pattern goes in one call
         var run = -1;
         foreach (var (shape, _) in _seeThrough)
         {
-            var kind = (int)shape.Shape;
-            if (run != kind && run >= 0)
-                FlushBlended(run);
-            run = kind;
-            Add(_blended[kind], shape);
+            var index = BatchIndex(shape);
+            if (run != index && run >= 0)
+                FlushBlended(run, frame, taps);
+            run = index;
+            Add(_blended[index], shape);
         }
         if (run >= 0)
-            FlushBlended(run);
+            FlushBlended(run, frame, taps);
         SceneShader.End();
+        Rlgl.SetCullFace(CULL_BACK);
+        Rlgl.DisableBackfaceCulling();
     }
 
-    private void FlushBlended(int kind)
+    private void FlushBlended(int index, in LitFrame frame, int taps)
     {
-        _blended[kind].Draw();
-        _blended[kind].Clear();
+        _sceneShader.Program((SurfacePattern)(index / Kinds.Length), taps).Begin(frame);
+        _blended[index].Draw();
+        _blended[index].Clear();
     }
 
     // the plain way, one call each, where the scene shader did not build

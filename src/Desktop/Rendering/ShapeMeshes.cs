@@ -12,14 +12,32 @@ internal static class ShapeMeshes
     private const int SLICES = 16;
     private const int RINGS = 10;
 
-    public static float[] Build(ShapeKind kind) => kind switch
+    /// <summary>The triangles of a primitive, each wound counter-clockwise seen from outside.</summary>
+    public static float[] Build(ShapeKind kind) => Outward(kind switch
     {
         ShapeKind.Box => Box(),
         ShapeKind.Sphere => Capsule(0f),
         ShapeKind.Cylinder => Cylinder(),
         ShapeKind.Capsule => Capsule(0.5f),
         _ => Plane(),
-    };
+    });
+
+    // turns every triangle whose winding disagrees with its normals, so back faces can be skipped
+    private static float[] Outward(float[] v)
+    {
+        const int TRIANGLE = 3 * FLOATS_PER_VERTEX;
+        for (var t = 0; t + TRIANGLE <= v.Length; t += TRIANGLE)
+        {
+            Vector3 P(int i) => new(v[t + i * FLOATS_PER_VERTEX], v[t + i * FLOATS_PER_VERTEX + 1], v[t + i * FLOATS_PER_VERTEX + 2]);
+            Vector3 N(int i) => new(v[t + i * FLOATS_PER_VERTEX + 3], v[t + i * FLOATS_PER_VERTEX + 4], v[t + i * FLOATS_PER_VERTEX + 5]);
+            var face = Vector3.Cross(P(1) - P(0), P(2) - P(0));
+            if (Vector3.Dot(face, N(0) + N(1) + N(2)) >= 0f)
+                continue;
+            for (var k = 0; k < FLOATS_PER_VERTEX; k++)
+                (v[t + FLOATS_PER_VERTEX + k], v[t + 2 * FLOATS_PER_VERTEX + k]) = (v[t + 2 * FLOATS_PER_VERTEX + k], v[t + FLOATS_PER_VERTEX + k]);
+        }
+        return v;
+    }
 
     private static float[] Box()
     {
