@@ -55,9 +55,7 @@ public sealed class DrawingTests : IDisposable
     {
         using var run = new WindowRun(_data.Path).UntilMenu();
         var image = run.Capture();
-        var floors = SceneObject.FindObjectsOfType<ShapeRenderer>()
-            .Where(s => s.IsActiveAndEnabled && s.SceneObject.Name is "Floor" or "Threshold")
-            .ToList();
+        var floors = Floors();
         Assert.NotEmpty(floors);
 
         var seen = 0;
@@ -66,7 +64,7 @@ public sealed class DrawingTests : IDisposable
         {
             for (var x = 12; x < image.Width; x += 24)
             {
-                if (FloorAt(x, y, image, floors) is not { } floor)
+                if (FloorAt(x, y, image, floors) is not { } floor || InShadow(FloorPoint(x, y, image)))
                     continue;
                 seen++;
                 var pixel = image.At(x, y);
@@ -148,6 +146,103 @@ public sealed class DrawingTests : IDisposable
         run.Frames(30);
 
         Assert.True(WindowRun.Game.Level is { IsPlaying: true }, "the press did not start the level");
+    }
+
+    [DisplayFact]
+    public void A_soldier_casts_a_shadow_on_the_floor_on_the_side_away_from_the_light()
+    {
+        using var run = new WindowRun(_data.Path).UntilMenu();
+        var image = run.Capture();
+        var toLight = -SceneObject.FindObjectOfType<Light>()!.Transform.Forward;
+        var floors = Floors();
+
+        // where the light through the soldier's chest meets the floor, and as far on the light's side
+        var checkedSoldiers = 0;
+        var failures = new List<string>();
+        foreach (var soldier in SceneObject.FindObjectsOfType<Soldier>())
+        {
+            var feet = soldier.GetPosition() with { Y = 0f };
+            var chest = feet + Vector3.UnitY * CHEST_HEIGHT;
+            var shadow = chest - toLight * (CHEST_HEIGHT / toLight.Y);
+            var lit = feet - (shadow - feet);
+            if (SeenFloor(shadow, image, floors) is not { } s || SeenFloor(lit, image, floors) is not { } l)
+                continue;
+            if (InShadow(lit) || ShadowedByAnotherThan(soldier, shadow))
+                continue;
+            checkedSoldiers++;
+            var dark = Brightness(image.At(s.X, s.Y));
+            var bright = Brightness(image.At(l.X, l.Y));
+            if (dark > bright * 0.75f)
+                failures.Add($"{soldier.SceneObject.Name}: floor {dark:0} in its shadow at {s}, {bright:0} in the light at {l}");
+        }
+
+        Assert.True(checkedSoldiers > 0, "no soldier with both sides of it on open floor in sight");
+        Assert.Empty(failures);
+    }
+
+    [DisplayFact]
+    public void A_point_light_brightens_the_floor_around_it_and_nothing_past_its_range()
+    {
+        using var run = new WindowRun(_data.Path).UntilMenu();
+        var before = run.Capture();
+        var floors = Floors();
+        // an open floor point near the middle of the screen, and one well beyond the light's reach
+        var near = Enumerable.Range(0, 40).Select(i => (X: before.Width / 2 + (i % 8 - 4) * 20, Y: before.Height / 2 + (i / 8 - 2) * 40))
+            .First(p => FloorAt(p.X, p.Y, before, floors) != null);
+        var centre = FloorPoint(near.X, near.Y, before);
+        var far = Enumerable.Range(0, 60).Select(i => (X: 20 + i % 10 * (before.Width - 40) / 9, Y: 60 + i / 10 * (before.Height - 120) / 5))
+            .Where(p => FloorAt(p.X, p.Y, before, floors) != null && !InShadow(FloorPoint(p.X, p.Y, before)))
+            .First(p => Vector3.Distance(FloorPoint(p.X, p.Y, before), centre) > POINT_RANGE * 1.6f);
+
+        var flash = SceneObject.Create("Test Flash");
+        flash.Transform.Position = centre + Vector3.UnitY * 0.6f;
+        var light = flash.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1f, 0.85f, 0.6f);
+        light.Intensity = 1.5f;
+        light.Range = POINT_RANGE;
+        var after = run.Capture();
+
+        var lifted = Brightness(after.At(near.X, near.Y)) - Brightness(before.At(near.X, near.Y));
+        Assert.True(lifted > 40f, $"the floor under the light at {near} brightened by {lifted:0}");
+        Assert.False(Far(after.At(far.X, far.Y), before.At(far.X, far.Y), 3), $"the floor at {far}, out of the light's reach, changed");
+    }
+
+    private const float CHEST_HEIGHT = 1.15f;
+    private const float POINT_RANGE = 3f;
+
+    private static List<ShapeRenderer> Floors() => SceneObject.FindObjectsOfType<ShapeRenderer>()
+        .Where(s => s.IsActiveAndEnabled && s.SceneObject.Name is "Floor" or "Threshold")
+        .ToList();
+
+    private static float Brightness((byte R, byte G, byte B) p) => 0.3f * p.R + 0.59f * p.G + 0.11f * p.B;
+
+    /// <summary>Where a world point on the floor is drawn, if the camera sees open floor there.</summary>
+    private static (int X, int Y)? SeenFloor(Vector3 point, ScreenImage image, List<ShapeRenderer> floors) =>
+        WindowRun.Project(point, image) is { } at && FloorAt(at.X, at.Y, image, floors) != null ? at : null;
+
+    /// <summary>The floor point the camera sees at a pixel (image pixels from the top left).</summary>
+    private static Vector3 FloorPoint(int x, int yFromTop, ScreenImage image)
+    {
+        var ray = Camera.Main!.ScreenPointToRay(new Vector2(x, image.Height - yFromTop));
+        return ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+    }
+
+    /// <summary>Something solid stands between a floor point and the light, there or a hand's width beside it (the soft edge).</summary>
+    private static bool InShadow(Vector3 point) => ShadowedByAnotherThan(null, point);
+
+    private static bool ShadowedByAnotherThan(Component? caster, Vector3 point)
+    {
+        var toLight = -SceneObject.FindObjectOfType<Light>()!.Transform.Forward;
+        foreach (var offset in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(0.2f, 0f, 0f), new(-0.2f, 0f, 0f), new(0f, 0f, 0.2f), new(0f, 0f, -0.2f)])
+        {
+            var from = point + offset + Vector3.UnitY * 0.02f;
+            if (!Physics.Raycast(from, toLight, out var hit, 30f, LayerMask.DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction.Ignore))
+                continue;
+            if (caster == null || !(hit.Collider.SceneObject == caster.SceneObject || hit.Collider.Transform.IsChildOf(caster.Transform)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The camera sees the point: nothing solid between them but the soldier itself.</summary>

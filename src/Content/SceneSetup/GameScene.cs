@@ -24,7 +24,9 @@ public static class GameScene
         camera.AddComponent<CameraBrain>().IgnoreTimeScale = true;
 
         var light = SceneObject.Create("Directional Light", scene);
-        light.AddComponent<Light>();
+        // a warm sun and the cooler sky it leaves in the shadows
+        var sun = light.AddComponent<Light>();
+        sun.Color = new Color(1f, 0.97f, 0.91f);
         light.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
 
         SceneObject.Create("G", scene).AddComponent<G>();

@@ -12,7 +12,7 @@ public static class Palette
     public static readonly Color Concrete = Color.FromHex(0x8E9399);
     public static readonly Color Floor = Color.FromHex(0x6F7A72);
     public static readonly Color FloorDark = Color.FromHex(0x68726B);
-    public static readonly Color Wall = Color.FromHex(0xB8B2A7);
+    public static readonly Color Wall = Color.FromHex(0x9E9A92);
     public static readonly Color Accent = Color.FromHex(0xF2B43A);
     public static readonly Color AccentDark = Color.FromHex(0xB57F16);
     public static readonly Color Friend = Color.FromHex(0x3D8BFF);

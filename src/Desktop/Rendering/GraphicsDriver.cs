@@ -9,20 +9,51 @@ internal static unsafe class GraphicsDriver
     private static readonly string[] GlLibraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "software"];
 
+    private const int GL_TEXTURE_2D = 0x0DE1;
+    private const int GL_TEXTURE_MAG_FILTER = 0x2800;
+    private const int GL_TEXTURE_MIN_FILTER = 0x2801;
+    private const int GL_LINEAR = 0x2601;
+    private const int GL_TEXTURE_COMPARE_MODE = 0x884C;
+    private const int GL_TEXTURE_COMPARE_FUNC = 0x884D;
+    private const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
+    private const int GL_LEQUAL = 0x0203;
+
     /// <summary>The renderer string of the current context, or empty when it cannot be read.</summary>
     public static string Renderer()
     {
+        if (Export("glGetString") is not { } address)
+            return "";
+        var text = ((delegate* unmanaged<int, byte*>)address)(GL_RENDERER);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>
+    /// Makes a bound depth texture compare and filter on lookup (raylib has no call for it): one lookup
+    /// then gives the lit share of four texels. False where the entry point cannot be found.
+    /// </summary>
+    public static bool CompareOnLookup(uint texture)
+    {
+        if (Export("glTexParameteri") is not { } address)
+            return false;
+        var parameter = (delegate* unmanaged<int, int, int, void>)address;
+        Raylib_cs.Rlgl.EnableTexture(texture);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
+        Raylib_cs.Rlgl.DisableTexture();
+        return true;
+    }
+
+    // GL 1.x entry points are exported by the system's GL library itself
+    private static nint? Export(string function)
+    {
         foreach (var name in GlLibraries)
         {
-            if (!NativeLibrary.TryLoad(name, out var library))
-                continue;
-            if (!NativeLibrary.TryGetExport(library, "glGetString", out var address))
-                continue;
-            var getString = (delegate* unmanaged<int, byte*>)address;
-            var text = getString(GL_RENDERER);
-            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
+                return address;
         }
-        return "";
+        return null;
     }
 
     public static bool IsSoftware(string renderer) =>

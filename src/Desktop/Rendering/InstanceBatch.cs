@@ -21,18 +21,21 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     private readonly uint _vao;
     private readonly uint _meshBuffer;
-    private readonly int _vertexCount;
+    private readonly uint _indexBuffer;
+    private readonly int _indexCount;
     private uint _instanceBuffer;
     private int _capacity;
     private float[] _data = new float[FLOATS_PER_INSTANCE * 16];
 
-    public InstanceBatch(float[] mesh)
+    public InstanceBatch(float[] vertices, ushort[] indices)
     {
-        _vertexCount = mesh.Length / ShapeMeshes.FLOATS_PER_VERTEX;
+        _indexCount = indices.Length;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (float* p = mesh)
-            _meshBuffer = Rlgl.LoadVertexBuffer(p, mesh.Length * sizeof(float), false);
+        fixed (float* p = vertices)
+            _meshBuffer = Rlgl.LoadVertexBuffer(p, vertices.Length * sizeof(float), false);
+        fixed (ushort* p = indices)
+            _indexBuffer = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         var vertexStride = ShapeMeshes.FLOATS_PER_VERTEX * sizeof(float);
         Rlgl.SetVertexAttribute(POSITION_LOCATION, 3, GL_FLOAT, false, vertexStride, 0);
         Rlgl.EnableVertexAttribute(POSITION_LOCATION);
@@ -76,7 +79,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         fixed (float* p = _data)
             Rlgl.UpdateVertexBuffer(_instanceBuffer, p, Count * STRIDE, 0);
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayInstanced(0, _vertexCount, Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, Count);
         Rlgl.DisableVertexArray();
     }
 
@@ -107,6 +110,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(_meshBuffer);
+        Rlgl.UnloadVertexBuffer(_indexBuffer);
         if (_instanceBuffer != 0)
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Rlgl.UnloadVertexArray(_vao);

@@ -56,8 +56,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
 
         // one batch per primitive and pattern: a program per pattern, a call per primitive
-        var meshes = Kinds.Select(ShapeMeshes.Build).ToArray();
-        InstanceBatch[] Batches() => Enumerable.Range(0, SceneShader.PatternCount * Kinds.Length).Select(i => new InstanceBatch(meshes[i % Kinds.Length])).ToArray();
+        var meshes = Kinds.Select(k => ShapeMeshes.Indexed(ShapeMeshes.Build(k))).ToArray();
+        InstanceBatch[] Batches() => Enumerable.Range(0, SceneShader.PatternCount * Kinds.Length)
+            .Select(i => new InstanceBatch(meshes[i % Kinds.Length].Vertices, meshes[i % Kinds.Length].Indices)).ToArray();
         _casters = Batches();
         _others = Batches();
         _blended = Batches();
@@ -187,7 +188,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 any |= _casters[i].Count > 0 || _others[i].Count > 0;
             if (!any)
                 continue;
-            _sceneShader.Program(pattern, taps).Begin(frame);
+            _sceneShader.Program(pattern, taps, _shadowMap.ComparesOnLookup).Begin(frame);
             for (var i = first; i < first + Kinds.Length; i++)
             {
                 _casters[i].Draw();
@@ -213,7 +214,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void FlushBlended(int index, in LitFrame frame, int taps)
     {
-        _sceneShader.Program((SurfacePattern)(index / Kinds.Length), taps).Begin(frame);
+        _sceneShader.Program((SurfacePattern)(index / Kinds.Length), taps, _shadowMap.ComparesOnLookup).Begin(frame);
         _blended[index].Draw();
         _blended[index].Clear();
     }

@@ -69,7 +69,11 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        #if COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform float shadowTexel;
         uniform int pointCount;
         uniform vec3 pointPosition[8];
@@ -155,6 +159,17 @@ internal sealed unsafe class SceneShader : IDisposable
             vec3 p = s.xyz / s.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
+            float bias = 0.0006;
+        #if COMPARE
+            // each lookup is already the lit share of the four texels around it
+        #if TAPS == 2
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
+        #else
+            float o = 0.75 * shadowTexel;
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-o, -o), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(o, -o), p.z - bias))
+                + texture(shadowMap, vec3(p.xy + vec2(-o, o), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(o, o), p.z - bias)));
+        #endif
+        #else
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 base = floor(t) - float(TAPS / 2 - 1) + 0.5;
@@ -167,11 +182,12 @@ internal sealed unsafe class SceneShader : IDisposable
                 {
                     float wx = x == 0 ? 1.0 - f.x : (x == TAPS - 1 ? f.x : 1.0);
                     float depth = texture(shadowMap, (base + vec2(x, y)) * shadowTexel).r;
-                    sum += wx * wy * step(p.z - 0.0006, depth);
+                    sum += wx * wy * step(p.z - bias, depth);
                     total += wx * wy;
                 }
             }
             return sum / total;
+        #endif
         #else
             return 1.0;
         #endif
@@ -219,27 +235,29 @@ internal sealed unsafe class SceneShader : IDisposable
 
     private readonly Shader _depth;
     private readonly int _depthLightViewProjection;
-    // by pattern, then by shadow filter (none, 2×2, 4×4)
-    private readonly SurfaceProgram?[,] _programs = new SurfaceProgram?[PatternCount, 3];
+    // by pattern, then by shadow filter (none, 2×2, 4×4), then by whether the lookup compares
+    private readonly SurfaceProgram?[,,] _programs = new SurfaceProgram?[PatternCount, 3, 2];
 
     public SceneShader()
     {
         _depth = Raylib.LoadShaderFromMemory(DEPTH_VERTEX, DEPTH_FRAGMENT);
         _depthLightViewProjection = Raylib.GetShaderLocation(_depth, "lightViewProjection");
-        IsReady = _depth.Id != Rlgl.GetShaderIdDefault() && Program(SurfacePattern.None, 0).IsReady;
+        IsReady = _depth.Id != Rlgl.GetShaderIdDefault() && Program(SurfacePattern.None, 0, false).IsReady;
     }
 
     /// <summary>Whether the programs compile and link here (raylib falls back to its plain shader otherwise).</summary>
     public bool IsReady { get; }
 
-    /// <summary>The program for a pattern with <paramref name="taps"/> shadow texels per axis (0: no shadow).</summary>
-    public SurfaceProgram Program(SurfacePattern pattern, int taps)
+    /// <summary>
+    /// The program for a pattern with <paramref name="taps"/> shadow texels per axis (0: no shadow),
+    /// comparing in the lookup or texel by texel.
+    /// </summary>
+    public SurfaceProgram Program(SurfacePattern pattern, int taps, bool compare)
     {
         var filter = taps switch { 0 => 0, 2 => 1, _ => 2 };
-        return _programs[(int)pattern, filter] ??= new SurfaceProgram(Header((int)pattern, taps) + VERTEX, Header((int)pattern, taps) + FRAGMENT);
+        var header = $"#version 330\n#define PATTERN {(int)pattern}\n#define TAPS {taps}\n#define COMPARE {(compare ? 1 : 0)}\n";
+        return _programs[(int)pattern, filter, compare ? 1 : 0] ??= new SurfaceProgram(header + VERTEX, header + FRAGMENT);
     }
-
-    private static string Header(int pattern, int taps) => $"#version 330\n#define PATTERN {pattern}\n#define TAPS {taps}\n";
 
     /// <summary>Starts the depth pass from the light: casters only, into the shadow map.</summary>
     public void BeginDepth(in Matrix4x4 lightViewProjection)

@@ -25,6 +25,9 @@ internal sealed class ShadowMap : IDisposable
 
     public uint Framebuffer => _framebuffer;
 
+    /// <summary>Whether a lookup compares and filters by itself (else the shader compares texel by texel).</summary>
+    public bool ComparesOnLookup { get; private set; }
+
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
 
     /// <summary>Makes (or remakes) the map at <paramref name="size"/> texels a side; false where the driver refuses it.</summary>
@@ -53,6 +56,7 @@ internal sealed class ShadowMap : IDisposable
             return false;
         }
         Size = size;
+        ComparesOnLookup = GraphicsDriver.CompareOnLookup(_depth);
         return true;
     }
 

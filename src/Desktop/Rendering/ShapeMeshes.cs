@@ -9,8 +9,8 @@ namespace Corvanth.Desktop.Rendering;
 internal static class ShapeMeshes
 {
     public const int FLOATS_PER_VERTEX = 6;
-    private const int SLICES = 16;
-    private const int RINGS = 10;
+    private const int SLICES = 14;
+    private const int RINGS = 8;
 
     /// <summary>The triangles of a primitive, each wound counter-clockwise seen from outside.</summary>
     public static float[] Build(ShapeKind kind) => Outward(kind switch
@@ -21,6 +21,30 @@ internal static class ShapeMeshes
         ShapeKind.Capsule => Capsule(0.5f),
         _ => Plane(),
     });
+
+    /// <summary>
+    /// The distinct vertices of a triangle list and the indices that draw it: shared corners are shaded
+    /// once, which on a software rasteriser is most of a round shape's cost.
+    /// </summary>
+    public static (float[] Vertices, ushort[] Indices) Indexed(float[] triangles)
+    {
+        var seen = new Dictionary<(float, float, float, float, float, float), ushort>();
+        var vertices = new List<float>();
+        var indices = new ushort[triangles.Length / FLOATS_PER_VERTEX];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var o = i * FLOATS_PER_VERTEX;
+            var key = (triangles[o], triangles[o + 1], triangles[o + 2], triangles[o + 3], triangles[o + 4], triangles[o + 5]);
+            if (!seen.TryGetValue(key, out var index))
+            {
+                index = (ushort)seen.Count;
+                seen[key] = index;
+                vertices.AddRange(triangles.AsSpan(o, FLOATS_PER_VERTEX));
+            }
+            indices[i] = index;
+        }
+        return (vertices.ToArray(), indices);
+    }
 
     // turns every triangle whose winding disagrees with its normals, so back faces can be skipped
     private static float[] Outward(float[] v)
