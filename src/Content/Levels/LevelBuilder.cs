@@ -296,6 +296,8 @@ public static class LevelBuilder
         var shape = obj.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Box;
         shape.Color = color;
+        // what lies on the ground has nothing under it to shade; walls do cast
+        shape.CastShadow = centreHeight > 0f;
         if (collide)
             obj.AddComponent<BoxCollider>();
         return obj;

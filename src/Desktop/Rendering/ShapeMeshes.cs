@@ -122,12 +122,19 @@ internal static class ShapeMeshes
                 // the upper half's quads move up, the lower's down; the body joins them at the equator
                 var shift = Vector3.UnitY * (r * 2 < RINGS ? halfBody : -halfBody);
                 var (p00, p01, p10, p11) = (n00 * 0.5f + shift, n01 * 0.5f + shift, n10 * 0.5f + shift, n11 * 0.5f + shift);
-                Vertex(v, p00, n00);
-                Vertex(v, p10, n10);
-                Vertex(v, p11, n11);
-                Vertex(v, p00, n00);
-                Vertex(v, p11, n11);
-                Vertex(v, p01, n01);
+                // at the poles one of the two triangles has no area
+                if (r < RINGS - 1)
+                {
+                    Vertex(v, p00, n00);
+                    Vertex(v, p10, n10);
+                    Vertex(v, p11, n11);
+                }
+                if (r > 0)
+                {
+                    Vertex(v, p00, n00);
+                    Vertex(v, p11, n11);
+                    Vertex(v, p01, n01);
+                }
             }
         }
         if (halfBody > 0f)

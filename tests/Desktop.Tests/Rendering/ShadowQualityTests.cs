@@ -1,0 +1,39 @@
+using Corvanth.Desktop.Rendering;
+using Corvanth.Engine.Platform;
+using Corvanth.Game.Progression;
+using Corvanth.Tests.Shared;
+
+namespace Corvanth.Desktop.Tests.Rendering;
+
+[Collection(HostCollection.NAME)]
+public sealed class ShadowQualityTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [DisplayFact]
+    public void A_software_rasteriser_draws_high_shadows_as_low_and_any_other_choice_as_chosen()
+    {
+        using var run = new WindowRun(_data.Path).UntilMenu();
+        using var renderer = new SceneRenderer();
+        Assert.NotEqual("", renderer.Renderer);
+        var software = GraphicsDriver.IsSoftware(renderer.Renderer);
+
+        foreach (var chosen in Enum.GetValues<ShadowQuality>())
+        {
+            Preferences.SetInt(ShadowSettings.KEY, (int)chosen);
+            var expected = software && chosen == ShadowQuality.High ? ShadowQuality.Low : chosen;
+            Assert.Equal(expected, renderer.Shadows);
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver Software", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]
+    public void Software_rasterisers_are_told_by_their_name(string renderer, bool software) =>
+        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+}
