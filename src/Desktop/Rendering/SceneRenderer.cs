@@ -15,6 +15,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     public const int LOW_SHADOW_SIZE = 1024;
     public const int HIGH_SHADOW_SIZE = 2048;
+    public const int LOW_SHADOW_EVERY = 2;
 
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
@@ -43,6 +44,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _others;
     private readonly InstanceBatch[] _blended;
     private readonly bool _softwareGl;
+    private int _shadowAge;
+    private int _lastShadowSize;
 
     public SceneRenderer()
     {
@@ -101,10 +104,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var shadowTexture = 0u;
         if (quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE))
         {
-            _shadowMap.Fit(camera, _lighting.Direction);
-            DrawShadowPass();
+            // low quality renews the map every other frame: shadows a frame behind, at half the cost
+            var fresh = quality == ShadowQuality.High || _shadowMap.Size != _lastShadowSize || ++_shadowAge >= LOW_SHADOW_EVERY;
+            if (fresh)
+            {
+                _shadowMap.Fit(camera, _lighting.Direction);
+                DrawShadowPass();
+                _shadowAge = 0;
+                _lastShadowSize = _shadowMap.Size;
+            }
             shadowTexture = _shadowMap.DepthTexture;
         }
+        else
+            _lastShadowSize = 0;
 
         Raylib.BeginMode3D(rlCamera);
         Rlgl.DisableBackfaceCulling();
