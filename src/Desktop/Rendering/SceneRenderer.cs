@@ -16,6 +16,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public const int LOW_SHADOW_SIZE = 1024;
     public const int HIGH_SHADOW_SIZE = 2048;
     public const int LOW_SHADOW_EVERY = 2;
+    // point lights are ranked by their distance to this far along the view, about where the level lies
+    private const float FOCUS_DISTANCE = 15f;
 
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
@@ -95,8 +97,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+        _lighting.Gather(camera.Transform.Position + camera.Transform.Forward * FOCUS_DISTANCE);
         SetLight();
-        _lighting.Gather(camera.Transform.Position + camera.Transform.Forward * 15f);
         SceneObject.FindObjectsOfType(_shapes);
         Collect();
 
@@ -243,29 +245,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawShape(shape);
     }
 
-    private void SetLight()
-    {
-        var light = DirectionalLight();
-        if (light == null)
-        {
-            _shader.SetLight(new Vector3(-0.3f, -1f, 0.4f), Vector3.One, new Vector3(0.4f));
-            return;
-        }
-        var c = light.Color;
-        var a = light.Ambient;
-        _shader.SetLight(Convert.ToRlPoint(light.Transform.Forward),
-            new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
-    }
-
-    private static Light? DirectionalLight()
-    {
-        foreach (var light in SceneObject.FindObjectsOfType<Light>())
-        {
-            if (light.Kind == LightKind.Directional && light.IsActiveAndEnabled)
-                return light;
-        }
-        return null;
-    }
+    // the plain shader (sprites, previews) takes the same sun, in raylib's space
+    private void SetLight() =>
+        _shader.SetLight(Convert.ToRlPoint(_lighting.Direction), _lighting.Color, _lighting.Sky);
 
     private void DrawShape(ShapeRenderer shape)
     {
