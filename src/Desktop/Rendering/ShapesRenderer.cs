@@ -24,6 +24,8 @@ internal sealed class ShapesRenderer
     private bool _orthographic;
     // world units per screen pixel at unit depth (perspective) or anywhere (orthographic)
     private float _pixelSize;
+    // the colour raylib holds for the next vertex, so a run of one colour sets it once
+    private RlColor? _color;
 
     public void Draw(Camera camera)
     {
@@ -45,6 +47,9 @@ internal sealed class ShapesRenderer
         Rlgl.DisableBackfaceCulling();
         // see-through shapes must not hide each other by depth
         Rlgl.DisableDepthMask();
+        // one run of triangles for the whole frame; raylib keeps the colour until it changes
+        _color = null;
+        Rlgl.Begin((int)DrawMode.Triangles);
         foreach (var command in commands)
         {
             switch (command.Kind)
@@ -64,6 +69,7 @@ internal sealed class ShapesRenderer
                     break;
             }
         }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -193,20 +199,23 @@ internal sealed class ShapesRenderer
     private static int Steps(float sweep) =>
         Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / ShapeMath.TAU * FULL_CIRCLE_SEGMENTS));
 
-    private static void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    private void Triangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
     {
+        // a full batch is drawn and the run goes on in a fresh one
         Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin((int)DrawMode.Triangles);
         Vertex(a, ca);
         Vertex(b, cb);
         Vertex(c, cc);
-        Rlgl.End();
     }
 
-    private static void Vertex(Vector3 p, Color color)
+    private void Vertex(Vector3 p, Color color)
     {
         RlColor rl = color.ToRl();
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        if (_color is not { } last || last.R != rl.R || last.G != rl.G || last.B != rl.B || last.A != rl.A)
+        {
+            Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+            _color = rl;
+        }
         var q = Convert.ToRlPoint(p);
         Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
