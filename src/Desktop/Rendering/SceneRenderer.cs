@@ -8,8 +8,8 @@ namespace Corvanth.Desktop.Rendering;
 
 /// <summary>
 /// Draws the shapes of the loaded scenes through the main camera: the solid ones in one instanced call
-/// per primitive (casters and the rest apart, so the shadow pass takes only casters), then the
-/// see-through ones in their order, then sprites and the frame's immediate shapes.
+/// per primitive and surface pattern (casters and the rest apart, so the shadow pass from the sun takes
+/// only casters), then the see-through ones in their order, then sprites and the frame's immediate shapes.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {

@@ -79,7 +79,6 @@ internal sealed class ShadowMap : IDisposable
         }
         // whole metres of window and whole texels of offset: the map's texels stay where they are in the world
         var extent = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) + 1f);
-        if (Environment.GetEnvironmentVariable("CORVANTH_SHADOW_DEBUG") != null) Console.WriteLine($"extent {extent} min {min} max {max}");
         var texel = extent / Math.Max(1, Size);
         var centre = (min + max) * 0.5f;
         centre = new Vector2(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel);
