@@ -2,12 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Corvanth.Desktop.Rendering;
 
-/// <summary>The GL driver's own name for itself, read once a context exists: software rasterisers ask for lighter settings.</summary>
+/// <summary>What raylib leaves out of GL that the shadows need, called straight from the system's GL library.</summary>
 internal static unsafe class GraphicsDriver
 {
-    private const int GL_RENDERER = 0x1F01;
     private static readonly string[] GlLibraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "software"];
 
     private const int GL_TEXTURE_2D = 0x0DE1;
     private const int GL_TEXTURE_MAG_FILTER = 0x2800;
@@ -17,15 +15,6 @@ internal static unsafe class GraphicsDriver
     private const int GL_TEXTURE_COMPARE_FUNC = 0x884D;
     private const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
     private const int GL_LEQUAL = 0x0203;
-
-    /// <summary>The renderer string of the current context, or empty when it cannot be read.</summary>
-    public static string Renderer()
-    {
-        if (Export("glGetString") is not { } address)
-            return "";
-        var text = ((delegate* unmanaged<int, byte*>)address)(GL_RENDERER);
-        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
-    }
 
     /// <summary>
     /// Makes a bound depth texture compare and filter on lookup (raylib has no call for it): one lookup
@@ -56,6 +45,4 @@ internal static unsafe class GraphicsDriver
         return null;
     }
 
-    public static bool IsSoftware(string renderer) =>
-        SoftwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));
 }

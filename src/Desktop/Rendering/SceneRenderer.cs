@@ -1,3 +1,4 @@
+using Corvanth.Desktop.Hosting;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Game.Progression;
@@ -67,8 +68,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _casters = Batches();
         _others = Batches();
         _blended = Batches();
-        Renderer = GraphicsDriver.Renderer();
-        _softwareGl = GraphicsDriver.IsSoftware(Renderer);
+        Renderer = GraphicsProbe.RendererName() ?? "";
+        _softwareGl = GraphicsProbe.IsSoftware(Renderer);
     }
 
     /// <summary>The camera's background colour, or a dark default without a camera.</summary>

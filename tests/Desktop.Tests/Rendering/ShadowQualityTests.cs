@@ -1,3 +1,4 @@
+using Corvanth.Desktop.Hosting;
 using Corvanth.Desktop.Rendering;
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Progression;
@@ -18,7 +19,7 @@ public sealed class ShadowQualityTests : IDisposable
         using var run = new WindowRun(_data.Path).UntilMenu();
         using var renderer = new SceneRenderer();
         Assert.NotEqual("", renderer.Renderer);
-        var software = GraphicsDriver.IsSoftware(renderer.Renderer);
+        var software = GraphicsProbe.IsSoftware(renderer.Renderer);
 
         foreach (var chosen in Enum.GetValues<ShadowQuality>())
         {
@@ -27,13 +28,4 @@ public sealed class ShadowQualityTests : IDisposable
             Assert.Equal(expected, renderer.Shadows);
         }
     }
-
-    [Theory]
-    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
-    [InlineData("softpipe", true)]
-    [InlineData("Microsoft Basic Render Driver Software", true)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    [InlineData("", false)]
-    public void Software_rasterisers_are_told_by_their_name(string renderer, bool software) =>
-        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
 }
