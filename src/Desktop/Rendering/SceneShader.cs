@@ -25,6 +25,7 @@ internal sealed unsafe class SceneShader : IDisposable
         layout(location = 9) in vec4 instanceLook;
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
+        uniform vec3 lightDir;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec3 fragLocal;
@@ -47,7 +48,9 @@ internal sealed unsafe class SceneShader : IDisposable
             fragColor = instanceColor;
             fragUnlit = instanceLook.y;
         #if TAPS > 0
-            fragShadow = lightViewProjection * vec4(world.xyz + fragNormal * 0.05, 1.0);
+            // faces the light grazes are pushed further off themselves, or they shade their own texels in stripes
+            float grazing = 1.0 - max(dot(fragNormal, -lightDir), 0.0);
+            fragShadow = lightViewProjection * vec4(world.xyz + fragNormal * (0.03 + 0.09 * grazing), 1.0);
         #else
             fragShadow = vec4(0.0);
         #endif
@@ -203,7 +206,8 @@ internal sealed unsafe class SceneShader : IDisposable
             vec3 albedo = pattern(fragColor.rgb);
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -lightDir), 0.0);
-            float lit = sun > 0.0 ? shadowAt(fragShadow) : 1.0;
+            // where the sun barely reaches a face, its shadow fades in with its light
+            float lit = sun > 0.0 ? mix(1.0, shadowAt(fragShadow), smoothstep(0.0, 0.2, sun)) : 1.0;
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * sun * mix(0.12, 1.0, lit);
             for (int i = 0; i < pointCount; i++)
             {
