@@ -11,7 +11,7 @@ namespace Corvanth.Content.Loot;
 /// <summary>
 /// The coins: "Loot/Coin" and the larger "Loot/GoldCoin" that level objects drop, and "UI/Dollar",
 /// the coin of the screen burst. Each is a flat gold disc standing on its edge, spinning about the up
-/// axis, with a spark effect where it is taken.
+/// axis, glinting now and then, with a spark effect where it is taken.
 /// </summary>
 public static class LootTemplates
 {
@@ -54,7 +54,10 @@ public static class LootTemplates
         var coin = root.AddComponent<LootCoin>();
         coin._view = view.Transform;
         if (withFx)
+        {
             coin._destroyFx = Sparks();
+            view.AddComponent<CoinSparkle>()._radius = diameter * 0.6f;
+        }
         return coin;
     }
 
