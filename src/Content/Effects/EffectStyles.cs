@@ -35,11 +35,11 @@ public static class EffectStyles
     private static EffectStyle MuzzleFlash() => new()
     {
         Name = "MuzzleFlash",
-        Duration = 0.07f,
+        Duration = 0.09f,
         PoolSize = 12,
-        FlashColor = new Color(1f, 0.8f, 0.35f, 0.95f),
+        FlashColor = new Color(1f, 0.78f, 0.3f, 1f),
         CoreColor = Color.White,
-        FlashRadius = 0.24f,
+        FlashRadius = 0.3f,
         FlashLift = 0.1f,
         LightColor = new Color(1f, 0.78f, 0.45f),
         LightIntensity = 2.5f,
@@ -49,13 +49,13 @@ public static class EffectStyles
         [
             new ParticleSettings
             {
-                Burst = 4,
+                Burst = 5,
                 Duration = 0.05f,
-                LifetimeMin = 0.04f,
-                LifetimeMax = 0.09f,
+                LifetimeMin = 0.05f,
+                LifetimeMax = 0.1f,
                 SpeedMin = 7f,
                 SpeedMax = 12f,
-                StartSize = 0.05f,
+                StartSize = 0.07f,
                 EndSize = 0.02f,
                 StartColor = Hot,
                 EndColor = Fire.WithAlpha(0f),
@@ -81,20 +81,20 @@ public static class EffectStyles
         [
             new ParticleSettings
             {
-                Burst = (int)(7 * size),
+                Burst = (int)(10 * size),
                 Duration = 0.1f,
-                LifetimeMin = 0.12f,
-                LifetimeMax = 0.3f,
+                LifetimeMin = 0.15f,
+                LifetimeMax = 0.35f,
                 SpeedMin = 3f,
                 SpeedMax = 7f,
-                StartSize = 0.045f,
+                StartSize = 0.06f,
                 EndSize = 0.02f,
                 StartColor = Hot,
                 EndColor = spark.WithAlpha(0f),
                 Gravity = 9f,
                 Shape = ParticleShape.Cone,
                 ConeAngle = 55f,
-                StreakLength = 0.22f,
+                StreakLength = 0.3f,
             },
             new ParticleSettings
             {
@@ -106,7 +106,7 @@ public static class EffectStyles
                 SpeedMax = 1.2f,
                 StartSize = 0.12f * size,
                 EndSize = 0.3f * size,
-                StartColor = dust.WithAlpha(0.7f),
+                StartColor = dust.WithAlpha(0.45f),
                 EndColor = dust.WithAlpha(0f),
                 Drag = 3f,
                 Shape = ParticleShape.Cone,
@@ -149,6 +149,24 @@ public static class EffectStyles
         LightSeconds = 0.7f,
         Bursts =
         [
+            // smoke that lingers after the flash
+            new ParticleSettings
+            {
+                Burst = 12,
+                Duration = 0.2f,
+                LifetimeMin = 0.8f,
+                LifetimeMax = 1.3f,
+                SpeedMin = 0.4f,
+                SpeedMax = 1.4f,
+                StartSize = 0.5f,
+                EndSize = 0.9f,
+                StartColor = Smoke.WithAlpha(0.35f),
+                EndColor = Smoke.WithAlpha(0f),
+                Drag = 1.5f,
+                Gravity = -0.6f,
+                Shape = ParticleShape.Hemisphere,
+                SpawnRadius = 0.4f,
+            },
             // the fireball
             new ParticleSettings
             {
@@ -183,24 +201,6 @@ public static class EffectStyles
                 Shape = ParticleShape.Hemisphere,
                 StreakLength = 0.18f,
                 StreakSeconds = 0.03f,
-            },
-            // smoke that lingers after the flash
-            new ParticleSettings
-            {
-                Burst = 12,
-                Duration = 0.2f,
-                LifetimeMin = 0.8f,
-                LifetimeMax = 1.3f,
-                SpeedMin = 0.4f,
-                SpeedMax = 1.4f,
-                StartSize = 0.5f,
-                EndSize = 0.9f,
-                StartColor = Smoke.WithAlpha(0.55f),
-                EndColor = Smoke.WithAlpha(0f),
-                Drag = 1.5f,
-                Gravity = -0.6f,
-                Shape = ParticleShape.Hemisphere,
-                SpawnRadius = 0.4f,
             },
         ],
     };
@@ -306,21 +306,21 @@ public static class EffectStyles
             // splinters of the door
             new ParticleSettings
             {
-                Burst = 28,
+                Burst = 36,
                 Duration = 0.2f,
-                LifetimeMin = 0.4f,
-                LifetimeMax = 0.9f,
+                LifetimeMin = 0.45f,
+                LifetimeMax = 1f,
                 SpeedMin = 3f,
                 SpeedMax = 8f,
-                StartSize = 0.07f,
-                EndSize = 0.05f,
+                StartSize = 0.12f,
+                EndSize = 0.09f,
                 StartColor = Wood,
                 EndColor = Wood.WithAlpha(0f),
                 Gravity = 9f,
                 Shape = ParticleShape.Sphere,
                 SpawnRadius = 0.6f,
-                StreakLength = 0.3f,
-                StreakSeconds = 0.03f,
+                StreakLength = 0.4f,
+                StreakSeconds = 0.05f,
             },
             new ParticleSettings
             {
