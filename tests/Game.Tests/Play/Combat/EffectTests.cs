@@ -1,4 +1,5 @@
 using Corvanth.Content.Characters;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Combat;
@@ -31,6 +32,43 @@ public sealed class EffectTests
         Assert.Equal(line.StartColor, line.EndColor);
         arena.StepSeconds(SoldierTuning.Player.ShotInterval);
         Assert.Empty(SceneObject.FindObjectsOfType<GunTracer>());
+    }
+
+    [Fact]
+    public void Shot_after_shot_a_gun_reuses_its_few_tracers_and_the_pooled_effects_make_no_objects()
+    {
+        using var arena = new Arena();
+        var enemy = arena.Soldier(SoldierTuning.Enemy with { MaxHealth = 100000 }, new Vector3(0f, 0f, 6f), -Vector3.UnitZ, launch: false);
+        var shooter = arena.Player(Vector3.Zero, Vector3.UnitZ, launch: false);
+        arena.Step();
+        var gun = shooter.Attacker.Gun;
+        int Objects() => SceneObject.FindObjectsOfType<Transform>(includeInactive: true).Count;
+        var tracers = new HashSet<GunTracer>();
+        void Shoot(int shots)
+        {
+            for (var i = 0; i < shots; i++)
+            {
+                // a reload between magazines, as in a fight
+                for (var wait = 0; !gun.IsReady && wait < 600; wait++)
+                    arena.Step();
+                Assert.True(gun.TryShoot(enemy.GetPosition()), $"shot {i} was not fired");
+                tracers.UnionWith(SceneObject.FindObjectsOfType<GunTracer>());
+                arena.Step();
+            }
+        }
+
+        Shoot(6);
+        var objects = Objects();
+        Shoot(40);
+
+        Assert.Equal(objects, Objects());
+        // the same few tracer objects drew all 46 shots
+        Assert.InRange(tracers.Count, 1, 4);
+        // each shot is seen: the muzzle flash and the body's flash came from the pools
+        var pool = EffectPool.Current;
+        Assert.Equal(1 + EffectPool.LIGHTS, pool.ObjectCount);
+        Assert.InRange(pool.SlotCount(Resources.Load<EffectStyle>(EffectPaths.MUZZLE_FLASH)!), 1, 12);
+        Assert.InRange(pool.SlotCount(Resources.Load<EffectStyle>(EffectPaths.BODY_HIT)!), 1, 8);
     }
 
     [Fact]
