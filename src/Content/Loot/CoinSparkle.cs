@@ -1,14 +1,17 @@
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Gui.Coins;
 
 namespace Corvanth.Content.Loot;
 
 /// <summary>
-/// A coin's glint: a small four-pointed star that flares on the coin's face now and then. Its timing
-/// and place come from the coin's position and the game clock, never from a random stream.
+/// A coin's glint: a small four-pointed star that flares on the coin's face now and then, and a burst
+/// of pooled sparkles where the coin is taken. The glint's timing and place come from the coin's
+/// position and the game clock, never from a random stream.
 /// </summary>
 public sealed class CoinSparkle : Component
 {
@@ -17,6 +20,15 @@ public sealed class CoinSparkle : Component
     internal Color _color = new(1f, 0.98f, 0.85f);
 
     [NonSerialized] private float _age;
+
+    protected override void Awake()
+    {
+        if (GetComponentInParent<LootBase>() is { } coin)
+            coin.OnTaken += Taken;
+    }
+
+    private void Taken() =>
+        Vfx.Play(Resources.Load<EffectStyle>(LootTemplates.TAKEN_SPARKLES), Transform.Position + new Vector3(0f, LootBase.DESTROY_FX_HEIGHT, 0f));
 
     protected override void LateUpdate()
     {

@@ -17,8 +17,8 @@ public sealed class GunTracer : Component
 
     /// <summary>How fast the bright head runs, in units per second.</summary>
     internal float _headSpeed = 70f;
-    internal float _headLength = 0.7f;
-    internal float _headWidth = 0.07f;
+    internal float _headLength = 1.4f;
+    internal float _headWidth = 0.15f;
     internal Color _headColor = new(1f, 0.97f, 0.85f);
 
     [NonSerialized] private float _alpha;
