@@ -37,7 +37,7 @@ public static class EffectStyles
         Name = "MuzzleFlash",
         Duration = 0.09f,
         PoolSize = 12,
-        FlashColor = new Color(1f, 0.78f, 0.3f, 1f),
+        FlashColor = new Color(1f, 0.86f, 0.42f, 1f),
         CoreColor = Color.White,
         FlashRadius = 0.36f,
         FlashLift = 0.15f,

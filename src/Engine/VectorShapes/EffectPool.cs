@@ -269,9 +269,9 @@ public sealed class EffectPool
                 var left = 1f - ft;
                 var radius = s.FlashRadius * k * (0.55f + 0.45f * MathF.Sqrt(ft));
                 if (s.FlashColor.A > 0f)
-                    frame.Disc(at, Vector3.Zero, radius, s.FlashColor.WithAlpha(s.FlashColor.A * left));
+                    frame.Disc(at, Vector3.Zero, radius, s.FlashColor.WithAlpha(s.FlashColor.A * left * left));
                 if (s.CoreColor.A > 0f)
-                    frame.Disc(at, Vector3.Zero, radius * 0.5f * left, s.CoreColor.WithAlpha(s.CoreColor.A * left));
+                    frame.Disc(at, Vector3.Zero, radius * 0.55f * (0.4f + 0.6f * left), s.CoreColor.WithAlpha(s.CoreColor.A * MathF.Sqrt(left)));
             }
         }
     }
