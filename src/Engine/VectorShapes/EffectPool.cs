@@ -92,19 +92,6 @@ public sealed class EffectPool
         }
     }
 
-    /// <summary>The lights of the pool, lit or not (the renderer finds them as any other light).</summary>
-    public IEnumerable<Light> Lights
-    {
-        get
-        {
-            foreach (var slot in _lights)
-            {
-                if (slot.Light != null)
-                    yield return slot.Light;
-            }
-        }
-    }
-
     /// <summary>Plays the style at a point; the rotation aims its particles (their +Z), the intensity scales it.</summary>
     public void Play(EffectStyle? style, Vector3 position, Quaternion rotation, float intensity = 1f)
     {

@@ -51,21 +51,8 @@ public sealed class GunTracer : Component
 
     public Vector3 EndPoint { get; private set; }
 
-    /// <summary>Destroys the tracer's object after the given game seconds.</summary>
-    public void DestroyAfter(float seconds) => StartRoutine(DestroyLater(seconds));
-
     /// <summary>Hides the tracer's object after the given game seconds, for its gun to show again.</summary>
     public void HideAfter(float seconds) => _lifetime = seconds;
-
-    /// <summary>Where the bright head is now along the line, 0 at the start and 1 at the end (past 1 it is gone).</summary>
-    public float HeadProgress
-    {
-        get
-        {
-            var length = Vector3.Distance(StartPoint, EndPoint);
-            return length > 1e-4f ? _age * _headSpeed / length : 1f;
-        }
-    }
 
     protected override void Update()
     {
@@ -96,11 +83,5 @@ public sealed class GunTracer : Component
             return;
         var direction = (EndPoint - StartPoint) / length;
         Shapes.Line(StartPoint + direction * front, StartPoint + direction * back, _headWidth, _headColor, endColor: _headColor.WithAlpha(0f));
-    }
-
-    private IEnumerator<Wait> DestroyLater(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        SceneObject.Destroy(SceneObject);
     }
 }

@@ -1,4 +1,5 @@
 using Corvanth.Content.Characters;
+using Corvanth.Engine;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
@@ -32,6 +33,43 @@ public sealed class EffectTests
         Assert.Equal(line.StartColor, line.EndColor);
         arena.StepSeconds(SoldierTuning.Player.ShotInterval);
         Assert.Empty(SceneObject.FindObjectsOfType<GunTracer>());
+    }
+
+    [Fact]
+    public void A_shots_bright_head_runs_from_the_muzzle_to_where_it_stopped_and_is_gone_once_there()
+    {
+        using var arena = new Arena();
+        var enemy = arena.Soldier(SoldierTuning.Enemy with { MaxHealth = 1000 }, new Vector3(0f, 0f, 8f), -Vector3.UnitZ, launch: false);
+        var shooter = arena.Player(Vector3.Zero, Vector3.UnitZ, launch: false);
+        arena.Step();
+        Assert.True(shooter.Attacker.Gun.TryShoot(enemy.GetPosition()));
+        var tracer = Assert.Single(SceneObject.FindObjectsOfType<GunTracer>());
+        // the head is the one line that fades to nothing at its tail and starts bright
+        float? Head()
+        {
+            foreach (var c in EngineServices.Get<ShapesFrame>().Commands)
+            {
+                if (c.Kind == ShapeCommandKind.Line && c.ColorEnd.A == 0f && c.Color == tracer._headColor)
+                    return Vector3.Distance(tracer.StartPoint, c.A);
+            }
+            return null;
+        }
+
+        var fronts = new List<float>();
+        for (var i = 0; i < 30 && (fronts.Count == 0 || Head() != null); i++)
+        {
+            arena.Step();
+            if (Head() is { } front)
+                fronts.Add(front);
+        }
+        var length = Vector3.Distance(tracer.StartPoint, tracer.EndPoint);
+        Assert.True(fronts.Count >= 3, $"the head showed in {fronts.Count} frames");
+        Assert.True(fronts[0] < length / 2f, $"the head starts {fronts[0]:0.0} of {length:0.0} out");
+        for (var i = 1; i < fronts.Count; i++)
+            Assert.True(fronts[i] >= fronts[i - 1], $"the head went back at frame {i}");
+        Assert.Equal(length, fronts[^1], 0.01f);
+        arena.Step();
+        Assert.Null(Head());
     }
 
     [Fact]
