@@ -2,6 +2,7 @@ using Corvanth.Content.Abilities;
 using Corvanth.Content.Cameras;
 using Corvanth.Content.Characters;
 using Corvanth.Content.Config;
+using Corvanth.Content.Effects;
 using Corvanth.Content.Gui;
 using Corvanth.Content.Languages;
 using Corvanth.Content.Levels;
@@ -35,6 +36,7 @@ public static class ContentStartup
         LootTemplates.Register(engine.Resources);
         LocalizationContent.Register(engine.Resources);
         AbilityContent.Register(engine.Resources);
+        EffectStyles.Register(engine.Resources);
         SoundsManagerTemplate.Register(engine.Resources);
         CameraRigTemplate.Register(engine.Resources);
     }

@@ -19,9 +19,10 @@ internal sealed class WindowRun : IDisposable
 
     private RawInput? _input;
 
-    public WindowRun(string dataFolder, int width = DesktopOptions.DEFAULT_WIDTH, int height = DesktopOptions.DEFAULT_HEIGHT, bool drawEveryFrame = true)
+    public WindowRun(string dataFolder, int width = DesktopOptions.DEFAULT_WIDTH, int height = DesktopOptions.DEFAULT_HEIGHT, bool drawEveryFrame = true,
+        string? levelFile = null)
     {
-        Host = new WindowHost(new DesktopOptions { DataDir = dataFolder, Seed = SEED, Width = width, Height = height })
+        Host = new WindowHost(new DesktopOptions { DataDir = dataFolder, Seed = SEED, Width = width, Height = height, LevelFile = levelFile })
         {
             FixedFrameTime = HeadlessHost.STEP,
             DrawOnlyReadFrames = !drawEveryFrame,

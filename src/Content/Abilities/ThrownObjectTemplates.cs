@@ -1,18 +1,19 @@
 using Corvanth.Content.Characters;
+using Corvanth.Content.Effects;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.VectorShapes;
-using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Abilities;
+using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Abilities;
 
 /// <summary>
 /// The thrown objects of the abilities: a small model that spins in flight, a solid ball that meets
 /// the ground, a body that the flight carries (kinematic until it lands), the camera's jolt and the
-/// effect left where it went off.
+/// pooled effect played where it went off.
 /// </summary>
 public static class ThrownObjectTemplates
 {
@@ -33,21 +34,7 @@ public static class ThrownObjectTemplates
         Shape("Lever", root.Transform, new Vector3(0.05f, 0.1f, 0f), new Vector3(0.025f, 0.14f, 0.05f), ShapeKind.Box, GrenadeMetal);
         var grenade = root.AddComponent<ExplosionGrenade>();
         grenade._feedbacks = Jolt(root.Transform, 0.35f);
-        grenade._explosion = Effect("Explosion", new ParticleSettings
-        {
-            Burst = 40,
-            LifetimeMin = 0.35f,
-            LifetimeMax = 0.8f,
-            SpeedMin = 2f,
-            SpeedMax = 6f,
-            StartSize = 0.45f,
-            EndSize = 0.1f,
-            StartColor = new Color(1f, 0.72f, 0.25f),
-            EndColor = new Color(0.25f, 0.22f, 0.2f, 0f),
-            Drag = 2.5f,
-            Shape = ParticleShape.Hemisphere,
-            SpawnRadius = 0.3f,
-        }, new Color(1f, 0.7f, 0.3f, 0.65f), new Color(1f, 0.9f, 0.7f, 0.95f));
+        Release(root, EffectPaths.GRENADE_BLAST);
         return grenade;
     }
 
@@ -59,20 +46,7 @@ public static class ThrownObjectTemplates
         Shape("Cap", root.Transform, new Vector3(0f, 0.14f, 0f), new Vector3(0.08f, 0.025f, 0.08f), ShapeKind.Cylinder, GrenadeMetal);
         var grenade = root.AddComponent<FlashGrenade>();
         grenade._feedbacks = Jolt(root.Transform, 0.15f);
-        grenade._flash = Effect("Flash", new ParticleSettings
-        {
-            Burst = 36,
-            LifetimeMin = 0.25f,
-            LifetimeMax = 0.6f,
-            SpeedMin = 4f,
-            SpeedMax = 8f,
-            StartSize = 0.3f,
-            EndSize = 0.05f,
-            StartColor = new Color(1f, 1f, 0.92f),
-            EndColor = new Color(0.75f, 0.85f, 1f, 0f),
-            Drag = 3f,
-            Shape = ParticleShape.Ring,
-        }, new Color(1f, 1f, 0.95f, 0.85f), new Color(0.8f, 0.9f, 1f, 0.95f));
+        Release(root, EffectPaths.FLASH_BURST);
         return grenade;
     }
 
@@ -85,23 +59,7 @@ public static class ThrownObjectTemplates
         Shape("Handle", root.Transform, new Vector3(0f, 0.09f, -0.08f), new Vector3(0.12f, 0.03f, 0.02f), ShapeKind.Box, KitCross);
         var kit = root.AddComponent<AidKit>();
         kit._feedbacks = Jolt(root.Transform, 0f);
-        kit._healWave = Effect("HealWave", new ParticleSettings
-        {
-            Burst = 30,
-            Rate = 20f,
-            Duration = 0.6f,
-            LifetimeMin = 0.6f,
-            LifetimeMax = 1.1f,
-            SpeedMin = 0.6f,
-            SpeedMax = 1.6f,
-            StartSize = 0.22f,
-            EndSize = 0.05f,
-            StartColor = new Color(0.45f, 1f, 0.55f),
-            EndColor = new Color(0.7f, 1f, 0.8f, 0f),
-            Gravity = -2.5f,
-            Shape = ParticleShape.Hemisphere,
-            SpawnRadius = 1.2f,
-        }, new Color(0.4f, 1f, 0.5f, 0.45f), new Color(0.6f, 1f, 0.7f, 0.95f));
+        Release(root, EffectPaths.HEAL_WAVE);
         return kit;
     }
 
@@ -139,17 +97,6 @@ public static class ThrownObjectTemplates
         return feedback;
     }
 
-    /// <summary>An effect template, outside any scene: the particles with the wave over the ground, gone when both are done.</summary>
-    private static ParticleEffect Effect(string name, ParticleSettings settings, Color flash, Color ring)
-    {
-        var obj = SceneObject.CreateTemplate(name);
-        obj.Layer = GameLayers.UI_FX;
-        var effect = obj.AddComponent<ParticleEffect>();
-        effect.Settings = settings;
-        effect.StopAction = ParticleStopAction.Destroy;
-        var wave = obj.AddComponent<BlastWave>();
-        wave._flashColor = flash;
-        wave._ringColor = ring;
-        return effect;
-    }
+    // the blast is the effect pool's: no object is made for it when the throw goes off
+    private static void Release(SceneObject root, string stylePath) => root.AddComponent<ReleaseEffect>()._stylePath = stylePath;
 }

@@ -1,11 +1,17 @@
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
+using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Combat;
 
 namespace Corvanth.Content.Levels;
 
-/// <summary>A short-lived explosion: its object swells to <see cref="_radius"/>, fades and is destroyed.</summary>
+/// <summary>
+/// A short-lived explosion: its object swells to <see cref="_radius"/>, fades and is destroyed; the
+/// pooled blast (its light, the glow on the floor, the shockwave and the debris) plays with it.
+/// </summary>
 public sealed class BlastFlash : Component
 {
     internal float _radius = 3f;
@@ -20,6 +26,7 @@ public sealed class BlastFlash : Component
         _shape = GetComponent<ShapeRenderer>();
         _color = _shape?.Color ?? Color.White;
         Transform.LocalScale = Vector3.One * 0.1f;
+        Vfx.Play(Resources.Load<EffectStyle>(EffectPaths.BOMB_BLAST), Transform.Position, _radius * 0.5f);
     }
 
     protected override void Update()

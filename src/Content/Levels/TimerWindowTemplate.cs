@@ -10,14 +10,15 @@ using Corvanth.Game.Play.Interactables;
 namespace Corvanth.Content.Levels;
 
 /// <summary>
-/// The template "UI/Windows/TimerWindow" and its widget: a dark disc with the kind's icon, a use disc
-/// that fills over it, and behind both a larger red disc that fills as a bomb's countdown runs.
+/// The template "UI/Windows/TimerWindow" and its widget: a dark disc, a use disc that fills over it
+/// round the kind's drawn badge, and behind them a larger red disc that fills as a bomb's countdown runs.
 /// </summary>
 public static class TimerWindowTemplate
 {
     public const string NAME = "TimerWindow";
     public const float WIDGET_SIZE = 40f;
     public const float COUNTDOWN_SIZE = 50f;
+    public const float ICON_SIZE = 28f;
 
     public static readonly Color DoorColor = Color.FromHex(0xC98B4E);
     public static readonly Color HostageColor = Color.FromHex(0x4FC3F7);
@@ -43,8 +44,13 @@ public static class TimerWindowTemplate
         Disc(root.Transform, "Back", WIDGET_SIZE, Color.FromHex(0x141A24).WithAlpha(0.85f), filled: false);
         widget._discTimer = Disc(root.Transform, "Use", WIDGET_SIZE - 6f, Color.FromHex(0xF2B43A), filled: true);
 
-        // the icons are drawn: a door with its knob, a person, a bomb with its fuse
-        widget._images = new[] { Door(root.Transform), Person(root.Transform), BombIcon(root.Transform) };
+        // the icons are drawn badges: a door, a person with raised hands, a bomb with its fuse
+        widget._images = new[]
+        {
+            Icon(root.Transform, "Icon Door", SpriteIcon.Door, DoorColor),
+            Icon(root.Transform, "Icon Hostage", SpriteIcon.Hostage, HostageColor),
+            Icon(root.Transform, "Icon Bomb", SpriteIcon.Bomb, BombColor),
+        };
         foreach (var icon in widget._images)
             icon.SceneObject.SetActive(false);
 
@@ -70,44 +76,13 @@ public static class TimerWindowTemplate
         return widget;
     }
 
-    private static Image Icon(Transform parent, string name)
+    // a drawn badge over the use disc, leaving a rim of it to fill round the badge
+    private static Image Icon(Transform parent, string name, SpriteIcon icon, Color badge)
     {
-        var holder = UiBuilder.Image(name, parent, Color.Clear);
-        holder.RaycastTarget = false;
-        holder.GetComponent<RectTransform>()!.SizeDelta = new Vector2(WIDGET_SIZE * 0.6f, WIDGET_SIZE * 0.6f);
-        return holder;
-    }
-
-    private static void Part(Transform parent, string name, Color color, SpriteShape shape, Vector2 position, Vector2 size)
-    {
-        var part = UiBuilder.Image(name, parent, color, new Sprite("icon_" + name.ToLowerInvariant(), shape));
-        part.RaycastTarget = false;
-        part.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, size);
-    }
-
-    private static Image Door(Transform parent)
-    {
-        var icon = Icon(parent, "Icon Door");
-        Part(icon.Transform, "Leaf", DoorColor, SpriteShape.RoundedRectangle, Vector2.Zero, new Vector2(14f, 22f));
-        Part(icon.Transform, "Knob", Color.FromHex(0x141A24), SpriteShape.Circle, new Vector2(3.5f, -1f), new Vector2(4f, 4f));
-        return icon;
-    }
-
-    private static Image Person(Transform parent)
-    {
-        var icon = Icon(parent, "Icon Hostage");
-        Part(icon.Transform, "Head", HostageColor, SpriteShape.Circle, new Vector2(0f, 6f), new Vector2(10f, 10f));
-        Part(icon.Transform, "Body", HostageColor, SpriteShape.RoundedRectangle, new Vector2(0f, -6f), new Vector2(16f, 11f));
-        return icon;
-    }
-
-    private static Image BombIcon(Transform parent)
-    {
-        var icon = Icon(parent, "Icon Bomb");
-        Part(icon.Transform, "Shell", BombColor, SpriteShape.Circle, new Vector2(-1f, -2f), new Vector2(18f, 18f));
-        Part(icon.Transform, "Fuse", Color.FromHex(0xE8DCC0), SpriteShape.Rectangle, new Vector2(5f, 8f), new Vector2(3f, 7f));
-        Part(icon.Transform, "Spark", Color.FromHex(0xF2B43A), SpriteShape.Circle, new Vector2(6f, 12f), new Vector2(5f, 5f));
-        return icon;
+        var image = UiBuilder.Image(name, parent, Color.White, Sprite.Pictogram("marker_" + icon.ToString().ToLowerInvariant(), icon, badge));
+        image.RaycastTarget = false;
+        image.GetComponent<RectTransform>()!.SizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
+        return image;
     }
 
     private static Image Disc(Transform parent, string name, float size, Color color, bool filled)

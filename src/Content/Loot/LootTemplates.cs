@@ -11,12 +11,13 @@ namespace Corvanth.Content.Loot;
 /// <summary>
 /// The coins: "Loot/Coin" and the larger "Loot/GoldCoin" that level objects drop, and "UI/Dollar",
 /// the coin of the screen burst. Each is a flat gold disc standing on its edge, spinning about the up
-/// axis, with a spark effect where it is taken.
+/// axis, glinting now and then, with pooled sparkles where it is taken.
 /// </summary>
 public static class LootTemplates
 {
     public const string COIN = "Loot/Coin";
     public const string GOLD_COIN = "Loot/GoldCoin";
+    public const string TAKEN_SPARKLES = "Effects/CoinTaken";
 
     public static readonly Color CoinColor = Color.FromHex(0xF2B43A);
     public static readonly Color GoldCoinColor = Color.FromHex(0xFFD23F);
@@ -27,6 +28,7 @@ public static class LootTemplates
         registry.RegisterBuilder(COIN, () => Coin("Coin", 0.34f, CoinColor).SceneObject);
         registry.RegisterBuilder(GOLD_COIN, () => Coin("GoldCoin", 0.46f, GoldCoinColor).SceneObject);
         registry.RegisterBuilder(ScreenCoins.COIN_TEMPLATE, () => Coin("Dollar", 0.22f, GoldCoinColor, withFx: false).SceneObject);
+        registry.RegisterBuilder(TAKEN_SPARKLES, Sparkles);
     }
 
     private static LootCoin Coin(string name, float diameter, Color color, bool withFx = true)
@@ -53,28 +55,38 @@ public static class LootTemplates
 
         var coin = root.AddComponent<LootCoin>();
         coin._view = view.Transform;
+        // the taking's sparkles are pooled: the sparkle plays them, no object is made per coin
         if (withFx)
-            coin._destroyFx = Sparks();
+            view.AddComponent<CoinSparkle>()._radius = diameter * 0.6f;
         return coin;
     }
 
-    private static ParticleEffect Sparks()
+    private static EffectStyle Sparkles() => new()
     {
-        var root = SceneObject.CreateTemplate("CoinSparks");
-        var fx = root.AddComponent<ParticleEffect>();
-        fx.StopAction = ParticleStopAction.Destroy;
-        var s = fx.Settings;
-        s.Duration = 0.3f;
-        s.Looping = false;
-        s.Burst = 10;
-        s.LifetimeMin = 0.2f;
-        s.LifetimeMax = 0.4f;
-        s.SpeedMin = 1.2f;
-        s.SpeedMax = 2.6f;
-        s.StartSize = 0.09f;
-        s.StartColor = GoldCoinColor;
-        s.EndColor = GoldCoinColor.WithAlpha(0f);
-        s.Gravity = 4f;
-        return fx;
-    }
+        Name = "CoinTaken",
+        Duration = 0.2f,
+        PoolSize = 6,
+        FlashColor = GoldCoinColor.WithAlpha(0.8f),
+        CoreColor = Color.White,
+        FlashRadius = 0.22f,
+        FlashLift = 0.2f,
+        Bursts =
+        [
+            new ParticleSettings
+            {
+                Burst = 12,
+                Duration = 0.2f,
+                LifetimeMin = 0.2f,
+                LifetimeMax = 0.45f,
+                SpeedMin = 1.2f,
+                SpeedMax = 2.8f,
+                StartSize = 0.07f,
+                EndSize = 0.02f,
+                StartColor = new Color(1f, 0.97f, 0.75f),
+                EndColor = GoldCoinColor.WithAlpha(0f),
+                Gravity = 4f,
+                StreakLength = 0.12f,
+            },
+        ],
+    };
 }

@@ -5,9 +5,13 @@ using Raylib_cs;
 
 namespace Corvanth.Desktop.Rendering;
 
-/// <summary>Sprites lying on the ground (markers, rings, badges), drawn self-lit after the shapes, in sorting order.</summary>
+/// <summary>
+/// Sprites lying on the ground (markers, rings, badges), drawn self-lit after the shapes, in sorting
+/// order; a sprite with an icon is drawn from the icon atlas, as the UI draws it.
+/// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
+    private readonly IconAtlas _icons = IconAtlas.Shared;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<(SpriteRenderer Item, int Index)> _sortedSprites = new();
 
@@ -28,6 +32,12 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawSprite(SpriteRenderer sprite)
     {
         var color = sprite.Sprite != null ? Convert.Multiply(sprite.Color, sprite.Sprite.Tint) : sprite.Color;
+        if (sprite.Sprite is { Icon: not SpriteIcon.None } icon)
+        {
+            var flat = Matrix4x4.CreateScale(sprite.Size.X, 1f, sprite.Size.Y) * Matrix4x4.CreateTranslation(0f, 0.01f, 0f) * sprite.Transform.LocalToWorld;
+            _icons.DrawWorld(icon, flat, color);
+            return;
+        }
         var round = sprite.Sprite?.Shape is SpriteShape.Circle or SpriteShape.Ring;
         // a flat disc is a squashed cylinder; anything else a plane
         var size = round

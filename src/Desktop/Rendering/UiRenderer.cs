@@ -18,6 +18,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly CanvasShapesRenderer _shapes = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<(Canvas Item, int Index)> _sortedCanvases = new();
+    private readonly IconAtlas _icons = IconAtlas.Shared;
 
     public void Draw()
     {
@@ -101,6 +102,11 @@ internal sealed class UiRenderer : IDisposable
         var area = image.Type == ImageType.Filled ? FillArea(image, screen) : screen;
         if (area.Width <= 0.5f || area.Height <= 0.5f)
             return;
+        if (image.Sprite is { Icon: not SpriteIcon.None } icon)
+        {
+            _icons.DrawUi(icon, area, -rotation, color);
+            return;
+        }
 
         if (image.Sprite?.ImagePath is { } path && Texture(path) is { } texture)
         {
@@ -252,5 +258,7 @@ internal sealed class UiRenderer : IDisposable
         foreach (var t in _textures.Values)
             Raylib.UnloadTexture(t);
         _fonts.Dispose();
+        // the scene renderer shares it and goes with the same window
+        IconAtlas.Release();
     }
 }

@@ -12,20 +12,48 @@ public enum SpriteShape
     Triangle,
 }
 
+/// <summary>The drawn pictograms a sprite may show, all in one style.</summary>
+public enum SpriteIcon
+{
+    None,
+    Door,
+    Bomb,
+    Hostage,
+    ExplosiveGrenade,
+    FlashGrenade,
+    AidKit,
+    Coin,
+    Key,
+    Cover,
+}
+
 /// <summary>
 /// A 2D picture for images: a picture file, or a shape drawn by the renderer, optionally with a glyph
-/// (a short text such as an icon letter) drawn on top.
+/// (a short text such as an icon letter) drawn on top, or a drawn pictogram (<see cref="Icon"/>): on a
+/// <see cref="SpriteShape.Circle"/> it is white on a round badge of the tint with a dark outline, on
+/// any other shape it is the pictogram alone in the tint.
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, SpriteShape shape = SpriteShape.Rectangle, Color? tint = null, string? glyph = null, string? imagePath = null)
+    public Sprite(string name, SpriteShape shape = SpriteShape.Rectangle, Color? tint = null, string? glyph = null, string? imagePath = null,
+        SpriteIcon icon = SpriteIcon.None)
     {
         Name = name;
         Shape = shape;
         Tint = tint ?? Color.White;
         Glyph = glyph;
         ImagePath = imagePath;
+        Icon = icon;
     }
+
+    /// <summary>A drawn pictogram on a round badge of <paramref name="badge"/> (or alone in that colour when not <paramref name="onBadge"/>).</summary>
+    public static Sprite Pictogram(string name, SpriteIcon icon, Color badge, bool onBadge = true) =>
+        new(name, onBadge ? SpriteShape.Circle : SpriteShape.Rectangle, badge, icon: icon);
+
+    public SpriteIcon Icon { get; }
+
+    /// <summary>Drawn as a white pictogram on a round badge.</summary>
+    public bool IsBadge => Icon != SpriteIcon.None && Shape == SpriteShape.Circle;
 
     public string Name { get; }
     public SpriteShape Shape { get; }

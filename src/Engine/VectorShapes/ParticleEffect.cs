@@ -79,13 +79,26 @@ public sealed class ParticleEffect : Component
         var frame = EngineServices.Get<ShapesFrame>();
         // by index: a foreach through the read-only list would box its enumerator every frame
         var particles = simulation.Particles;
+        var streak = simulation.Settings.StreakLength;
+        var seconds = simulation.Settings.StreakSeconds;
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             var color = simulation.ColorOf(p);
             var size = simulation.SizeOf(p);
-            if (color.A > 0f && size > 0f)
+            if (color.A <= 0f || size <= 0f)
+                continue;
+            var speed = p.Velocity.Length();
+            if (streak > 0f && speed > 1e-3f)
+            {
+                var length = MathF.Min(streak * p.Scale, speed * seconds);
+                var tail = p.Position - p.Velocity * (length / speed);
+                frame.Line(p.Position, tail, size, color, endColor: color.WithAlpha(0f));
+            }
+            else
+            {
                 frame.Disc(p.Position, Vector3.Zero, size * 0.5f, color);
+            }
         }
     }
 

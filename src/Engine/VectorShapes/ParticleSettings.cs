@@ -46,4 +46,10 @@ public sealed class ParticleSettings
     public float SpawnRadius;
 
     public int MaxParticles = 256;
+
+    /// <summary>Above 0 each particle is drawn as a streak this long along its flight (sparks, splinters), not as a disc.</summary>
+    public float StreakLength;
+
+    /// <summary>How far a streak reaches back in seconds of its flight, at most <see cref="StreakLength"/>.</summary>
+    public float StreakSeconds = 0.04f;
 }

@@ -135,24 +135,10 @@ public static class PlayWindows
         var second = Bar("Second", view.Transform, BAR_WIDTH, BAR_HEIGHT, BarTrail);
         var main = Bar("Main", view.Transform, BAR_WIDTH, BAR_HEIGHT, HostageBar);
 
-        // a drawn shield, square at the top and pointed below: nothing like the aid kit's cross
-        var shield = UiBuilder.Image("Shield", view.Transform, Color.Clear);
+        // the cover badge: a drawn shield, nothing like the aid kit's cross
+        var shield = UiBuilder.Image("Shield", view.Transform, Color.White, Sprite.Pictogram("cover_badge", SpriteIcon.Cover, Shield));
         shield.RaycastTarget = false;
-        shield.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(12f, 14f));
-        var rim = UiBuilder.Image("Rim", shield.Transform, BarBack, new Sprite("shield_rim", SpriteShape.RoundedRectangle));
-        rim.RaycastTarget = false;
-        rim.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 2.5f), new Vector2(13f, 9f));
-        var rimTip = UiBuilder.Image("RimTip", shield.Transform, BarBack, new Sprite("shield_rim_tip", SpriteShape.Triangle));
-        rimTip.RaycastTarget = false;
-        rimTip.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -3.5f), new Vector2(13f, 9f));
-        rimTip.Transform.LocalRotation = Mathf.Euler(new Vector3(0f, 0f, 180f));
-        var face = UiBuilder.Image("Face", shield.Transform, Shield, new Sprite("shield_face", SpriteShape.RoundedRectangle));
-        face.RaycastTarget = false;
-        face.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 2.5f), new Vector2(10f, 7f));
-        var tip = UiBuilder.Image("Tip", shield.Transform, Shield, new Sprite("shield_tip", SpriteShape.Triangle));
-        tip.RaycastTarget = false;
-        tip.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), new Vector2(10f, 7f));
-        tip.Transform.LocalRotation = Mathf.Euler(new Vector3(0f, 0f, 180f));
+        shield.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-11f, 0f), new Vector2(16f, 16f));
         shield.SceneObject.SetActive(false);
 
         // the boss's crown: three points on a band, over the bar

@@ -1,4 +1,5 @@
 using Corvanth.Content.Gui.Widgets;
+using Corvanth.Content.Loot;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
@@ -199,15 +200,12 @@ internal static class ScreenKit
         inner.At(Center, Vector2.Zero, new Vector2(size * 0.32f, size * 0.32f));
     }
 
-    /// <summary>The coin mark: a gold disc with a darker rim and its sign.</summary>
+    /// <summary>The coin mark: the coin's drawn badge.</summary>
     public static Image CoinMark(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
     {
-        var rim = UiBuilder.Image(name, parent, GoldLip, new Sprite("coin_rim", SpriteShape.Circle));
-        rim.RaycastTarget = false;
-        rim.At(anchor, position, new Vector2(size, size));
-        var face = UiBuilder.Image("Face", rim.Transform, Gold, new Sprite("coin_face", SpriteShape.Circle, glyph: "$"));
-        face.RaycastTarget = false;
-        face.Stretched(size * 0.09f);
-        return rim;
+        var coin = UiBuilder.Image(name, parent, Color.White, LootIcons.Coin);
+        coin.RaycastTarget = false;
+        coin.At(anchor, position, new Vector2(size, size));
+        return coin;
     }
 }

@@ -1,5 +1,6 @@
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.VectorShapes;
@@ -13,7 +14,7 @@ namespace Corvanth.Game.Play.Combat;
 /// A soldier's gun: a shot is a ray from the muzzle. Covers stop it unless the shooter stands in that
 /// very cover; hostages and team mates let it pass; walls and closed doors stop it. A muzzle poking
 /// through a wall is pulled back to the near side, so no shot starts beyond one. Every shot leaves a
-/// fading tracer.
+/// fading tracer (from a few the gun keeps and reuses), a muzzle flash and sparks where it stops.
 /// </summary>
 public sealed partial class Gun : Component
 {
@@ -23,6 +24,8 @@ public sealed partial class Gun : Component
     private const int RICOCHET_MAX_DEGREES_EXCLUSIVE = 35;
     // how far short of a wall a pulled-back shot starts
     private const float WALL_CLEARANCE = 0.05f;
+    // a shot and its ricochet, twice over while the first pair fades
+    private const int TRACERS = 4;
 
     internal AmmoType _ammoType = AmmoType.INFINITE;
     internal int _damage = 10;
@@ -41,6 +44,18 @@ public sealed partial class Gun : Component
     [NonSerialized] private RaycastHit[]? _raycastHits;
     [NonSerialized] private Collider[]? _overlapResults;
     [NonSerialized] private bool _created;
+    [NonSerialized] private GunTracer?[]? _tracers;
+    [NonSerialized] private int _nextTracer;
+    [NonSerialized] private ShotLooks? _looks;
+
+    // the pooled effects' looks, found once per gun
+    private sealed class ShotLooks
+    {
+        public EffectStyle? Muzzle = Resources.Load<EffectStyle>(EffectPaths.MUZZLE_FLASH);
+        public EffectStyle? Wall = Resources.Load<EffectStyle>(EffectPaths.WALL_HIT);
+        public EffectStyle? Cover = Resources.Load<EffectStyle>(EffectPaths.COVER_HIT);
+        public EffectStyle? Body = Resources.Load<EffectStyle>(EffectPaths.BODY_HIT);
+    }
 
     public int CurrentAmmo => _currentAmmo;
 
@@ -62,6 +77,8 @@ public sealed partial class Gun : Component
     private Timer ReloadTimer { get { EnsureCreated(); return _reloadTimer!; } }
 
     private Soldier? Owner => _owner ??= GetComponentInParent<Soldier>();
+
+    private ShotLooks Looks => _looks ??= new ShotLooks();
 
     protected override void Awake() => EnsureCreated();
 
@@ -121,7 +138,9 @@ public sealed partial class Gun : Component
         var start = ShotStart();
         // aimed from where it leaves, so the muzzle's offset beside the body does not skew it past a corner
         var aim = new Vector3(targetPosition.X, start.Y, targetPosition.Z) - start;
-        RayShoot(start, aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : v / distance, range);
+        var direction = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : v / distance;
+        RayShoot(start, direction, range);
+        Vfx.Play(Looks.Muzzle, start, Mathf.LookRotation(direction));
         if (_ammoType != AmmoType.INFINITE)
             _currentAmmo--;
         ShootTimer.Reset();
@@ -183,6 +202,7 @@ public sealed partial class Gun : Component
             if ((walls & (1 << obj.Layer)) != 0)
             {
                 SpawnTracer(muzzle, hit.Point);
+                Vfx.Play(Looks.Wall, hit.Point, Mathf.LookRotation(BackOff(hit.Normal, direction)));
                 return;
             }
         }
@@ -196,6 +216,9 @@ public sealed partial class Gun : Component
             degrees = -degrees;
         var back = Vector3.Transform(muzzle - point, Mathf.AngleAxis(degrees, Vector3.UnitY));
         SpawnTracer(point, point + back);
+        var toShooter = muzzle - point;
+        if (toShooter.LengthSquared() > 1e-8f)
+            Vfx.Play(Looks.Cover, point, Mathf.LookRotation(Vector3.Normalize(toShooter)));
         if (_VFXFeedback != null)
         {
             var toMuzzle = muzzle - point;
@@ -213,6 +236,7 @@ public sealed partial class Gun : Component
             return false;
         character.Health.TryTakeDamage(_damage, GunPoint.Forward);
         SpawnTracer(muzzle, point);
+        Vfx.Play(Looks.Body, point);
         _VFXFeedback?.Play(point, 1f);
         return true;
     }
@@ -221,10 +245,31 @@ public sealed partial class Gun : Component
     {
         if (_tracer == null)
             return;
-        var copy = SceneObject.Instantiate(_tracer.SceneObject, TracerParent());
-        var tracer = copy.GetComponent<GunTracer>()!;
+        var tracer = NextTracer();
         tracer.Init(start, end);
-        tracer.DestroyAfter(_countDownForShooting);
+        tracer.HideAfter(_countDownForShooting);
+    }
+
+    // the gun's own few tracers, made on first use and reused in turn: no object per shot
+    private GunTracer NextTracer()
+    {
+        _tracers ??= new GunTracer?[TRACERS];
+        var at = _nextTracer;
+        _nextTracer = (_nextTracer + 1) % TRACERS;
+        var tracer = _tracers[at];
+        if (tracer is not { IsAlive: true })
+        {
+            tracer = SceneObject.Instantiate(_tracer!.SceneObject, TracerParent()).GetComponent<GunTracer>()!;
+            _tracers[at] = tracer;
+        }
+        return tracer;
+    }
+
+    // sparks fly off the surface toward the shooter's side
+    private static Vector3 BackOff(Vector3 normal, Vector3 direction)
+    {
+        var off = normal.LengthSquared() > 1e-8f ? normal : -direction;
+        return Vector3.Normalize(off - direction * 0.5f);
     }
 
     // tracers live beside the soldier, not on it: they stay put while it turns and outlive its death

@@ -1,7 +1,9 @@
 using Corvanth.Engine.Dynamics;
+using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.VectorShapes;
+using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Services.Sounds;
 
 namespace Corvanth.Game.Play.Interactables;
@@ -42,6 +44,8 @@ public sealed class Door : Interactable
     protected override void OnInteracted()
     {
         _explodeFeedbacks?.Play();
+        // splinters and the breach's flash: looks only, from the effect pool
+        Vfx.Play(Resources.Load<EffectStyle>(EffectPaths.DOOR_BREACH), Transform.Position + Vector3.UnitY, Transform.Rotation);
         _model?.SetActive(false);
         Sound.Play("ability_grenade");
         _destructionModel?.SetActive(true);

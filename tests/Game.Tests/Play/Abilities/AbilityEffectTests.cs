@@ -1,5 +1,9 @@
+using Corvanth.Engine.Registry;
+using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Play.Abilities;
 using Corvanth.Game.Play.Characters;
+using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Records.Conf;
 using Corvanth.Game.Tests.Support;
 
@@ -148,5 +152,35 @@ public sealed class AbilityEffectTests
 
         room.Run.Seconds(seconds + 0.05f);
         Assert.False(room.Near.InStun);
+    }
+
+    public static TheoryData<string, string> Blasts => new()
+    {
+        { "grenade", EffectPaths.GRENADE_BLAST },
+        { "flash", EffectPaths.FLASH_BURST },
+        { "aid kit", EffectPaths.HEAL_WAVE },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blasts))]
+    public void An_ability_going_off_plays_its_pooled_effect_where_it_landed_and_leaves_no_effect_object(string kind, string stylePath)
+    {
+        using var room = new Room();
+        var ability = kind switch
+        {
+            "grenade" => Thumb.Grenade(),
+            "flash" => Thumb.Flash(2f),
+            _ => Thumb.AidKit(10f),
+        };
+        var style = Resources.Load<EffectStyle>(stylePath)!;
+        var particles = SceneObject.FindObjectsOfType<ParticleEffect>(includeInactive: true).Count;
+
+        var thrown = room.Throw(ability);
+        room.Run.Step(2);
+
+        Assert.Equal(1, EffectPool.Current.ActiveCount(style));
+        Assert.True(EffectPool.Current.LitLights > 0, $"the {kind} lit nothing");
+        Assert.Equal(particles, SceneObject.FindObjectsOfType<ParticleEffect>(includeInactive: true).Count);
+        Assert.False(thrown.IsAlive);
     }
 }

@@ -32,8 +32,7 @@ public sealed class DoneWidgetTests
         var shield = PlayWindows.HealthBarTemplate()._shieldIcon!;
         var drawn = shield.SceneObject.GetComponentsInChildren<Image>(includeInactive: true);
         Assert.All(drawn, image => Assert.Null(image.Sprite?.Glyph));
-        // a square face and a point below it
-        Assert.Contains(drawn, image => image.Sprite?.Shape == SpriteShape.Triangle);
-        Assert.Contains(drawn, image => image.Sprite?.Shape == SpriteShape.RoundedRectangle);
+        Assert.Equal(SpriteIcon.Cover, shield.Sprite?.Icon);
+        Assert.DoesNotContain(drawn, image => image.Sprite?.Icon == SpriteIcon.AidKit);
     }
 }

@@ -1,6 +1,9 @@
 using Corvanth.Engine.Pathfinding;
+using Corvanth.Engine.Registry;
+using Corvanth.Engine.VectorShapes;
 using Corvanth.Game.Gui;
 using Corvanth.Game.Play;
+using Corvanth.Game.Play.Combat;
 using Corvanth.Game.Play.Interactables;
 
 namespace Corvanth.Game.Tests.Play.Interactables;
@@ -95,6 +98,8 @@ public sealed class DoorAndUseTests
         Assert.False(door._model!.ActiveSelf);
         Assert.True(door._destructionModel!.ActiveSelf);
         Assert.All(door.DestructionParts, p => Assert.False(p.IsKinematic));
+        // the breach's splinters and flash, from the effect pool
+        Assert.Equal(1, EffectPool.Current.ActiveCount(Resources.Load<EffectStyle>(EffectPaths.DOOR_BREACH)!));
 
         // a used door is not used again, whoever stands in it
         run.Seconds(1f);

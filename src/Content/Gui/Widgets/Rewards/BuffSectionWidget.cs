@@ -1,3 +1,4 @@
+using Corvanth.Content.Loot;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.Mathematics;
@@ -23,7 +24,7 @@ public static class BuffSectionWidget
 
     public static readonly Sprite DefaultBackground = new("BuffButton", SpriteShape.RoundedRectangle, Palette.Steel);
     public static readonly Sprite AdsBackground = new("BuffButtonAds", SpriteShape.RoundedRectangle, Color.FromHex(0x6A4FC2));
-    public static readonly Sprite CoinMark = new("Coin", SpriteShape.Circle, Palette.Accent, "$");
+    public static readonly Sprite CoinMark = LootIcons.Coin;
     public static readonly Sprite AdsMark = new("AdMark", SpriteShape.RoundedRectangle, Color.FromHex(0xB9A6FF), ">");
 
     /// <summary>Builds the section under <paramref name="parent"/>, centred; the screen may place its rect anew.</summary>

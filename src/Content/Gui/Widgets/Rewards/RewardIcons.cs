@@ -1,3 +1,4 @@
+using Corvanth.Content.Loot;
 using Corvanth.Content.SceneSetup;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Registry;
@@ -54,9 +55,9 @@ public static class RewardIcons
         // the keys the shop sells, by the bunch, and the coins of the day and offline rewards
         foreach (var count in new[] { 1, 3, 10 })
             RegisterOnce(registry, KEYS + count, new Sprite("Keys" + count, SpriteShape.Circle, Palette.Accent, "x" + count));
-        RegisterOnce(registry, COINS, new Sprite("Coins", SpriteShape.Circle, Palette.Accent, "$"));
+        RegisterOnce(registry, COINS, LootIcons.Coin);
         // one key, as the chests screen draws its key slots; the day card tells how many
-        RegisterOnce(registry, KEY, new Sprite("Key", SpriteShape.Circle, Palette.Accent, "\u2605"));
+        RegisterOnce(registry, KEY, LootIcons.Key);
         foreach (var (name, colour, shape, glyph) in _buffs)
             RegisterOnce(registry, BUFFS + name, new Sprite(name, shape, colour, glyph));
     }
