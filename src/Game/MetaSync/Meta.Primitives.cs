@@ -5,8 +5,11 @@ namespace Corvanth.Game.MetaSync;
 public static partial class Meta
 {
     // A read lands in the field only on success, so a skipped optional field keeps its reset value.
+    // These are inlined into every record's visitor: the field options are constants there, so a plain
+    // field pays for one branch on the pass and the codec's own fast path.
 
-    public static void Sync(MetaSyncContext ctx, ref string v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Sync(in MetaSyncContext ctx, ref string v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -15,13 +18,15 @@ public static partial class Meta
             var err = ctx.Reader.ReadString(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteString(v));
+            Written(ctx.Writer.PutString(v));
     }
 
-    public static void Sync(MetaSyncContext ctx, ref int v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Sync(in MetaSyncContext ctx, ref int v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -30,13 +35,15 @@ public static partial class Meta
             var err = ctx.Reader.ReadI32(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteI32(v));
+            Written(ctx.Writer.PutI32(v));
     }
 
-    public static void Sync(MetaSyncContext ctx, ref uint v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Sync(in MetaSyncContext ctx, ref uint v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -45,13 +52,15 @@ public static partial class Meta
             var err = ctx.Reader.ReadU32(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteU32(v));
+            Written(ctx.Writer.PutU32(v));
     }
 
-    public static void Sync(MetaSyncContext ctx, ref bool v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Sync(in MetaSyncContext ctx, ref bool v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -60,13 +69,15 @@ public static partial class Meta
             var err = ctx.Reader.ReadBool(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteBool(v));
+            Written(ctx.Writer.PutBool(v));
     }
 
-    public static void Sync(MetaSyncContext ctx, ref float v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Sync(in MetaSyncContext ctx, ref float v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -75,25 +86,25 @@ public static partial class Meta
             var err = ctx.Reader.ReadFloat(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteFloat(v));
+            Written(ctx.Writer.PutFloat(v));
     }
 
     /// <summary>An enumeration travels as a 32-bit signed integer; stored values are not range-checked.</summary>
-    public static void SyncEnum<E>(MetaSyncContext ctx, ref E v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void SyncEnum<E>(in MetaSyncContext ctx, ref E v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
-        int i = EnumToInt(v);
-        Sync(ctx, ref i, opts);
-        if (ctx.is_read)
-            v = IntToEnum<E>(i);
+        CheckEnumSize<E>();
+        Sync(ctx, ref Unsafe.As<E, int>(ref v), opts);
     }
 
     /// <summary>A list of enumerations travels as a list of 32-bit signed integers, through <see cref="tmp_enums_list"/>.</summary>
     /// <remarks>A null list is written as an empty one, as the other list kinds do.</remarks>
-    public static void SyncEnumList<E>(MetaSyncContext ctx, List<E>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void SyncEnumList<E>(in MetaSyncContext ctx, List<E>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
         var ints = tmp_enums_list;
@@ -111,6 +122,18 @@ public static partial class Meta
         ints.Clear();
     }
 
+    /// <summary>A write that failed ends the pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Written(MetaIoError err)
+    {
+        if (err != MetaIoError.NONE)
+            Fail(err);
+    }
+
+    /// <summary>The optional-field rule for a primitive that could not be read: warn and go on, or end the pass.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ReadFailed(MetaIoError err, MetaSyncFieldOpts opts) => ensure(checkRead(err, opts));
+
     private static int EnumToInt<E>(E v) where E : struct, Enum
     {
         CheckEnumSize<E>();
@@ -123,6 +146,7 @@ public static partial class Meta
         return Unsafe.As<int, E>(ref i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void CheckEnumSize<E>() where E : struct, Enum
     {
         if (Unsafe.SizeOf<E>() != sizeof(int))

@@ -1,24 +1,24 @@
 namespace Corvanth.Game.MetaSync;
 
 /// <summary>
-/// Says what a pass does. A value type copied into every nested call, so a nested record cannot change
-/// the pass of its parent.
+/// Says what a pass does. Handed to every record and field by <c>in</c>, so no call copies it and a
+/// nested record cannot change the pass of its parent.
 /// </summary>
 public struct MetaSyncContext
 {
     public bool is_read;
-    public IDataReader? reader;
-    public IDataWriter? writer;
+    public MsgPackDataReader? reader;
+    public MsgPackDataWriter? writer;
     /// <summary>Creates an empty record for a class id (read pass only); null when the id is unknown.</summary>
     public Func<uint, IMetaStruct?>? factory;
     public MetaSyncContextOpts opts;
 
-    public static MetaSyncContext NewForRead(Func<uint, IMetaStruct?>? factory, IDataReader reader, MetaSyncContextOpts opts)
+    public static MetaSyncContext NewForRead(Func<uint, IMetaStruct?>? factory, MsgPackDataReader reader, MetaSyncContextOpts opts)
     {
         return new MetaSyncContext { is_read = true, reader = reader, factory = factory, opts = opts };
     }
 
-    public static MetaSyncContext NewForWrite(IDataWriter writer, MetaSyncContextOpts opts)
+    public static MetaSyncContext NewForWrite(MsgPackDataWriter writer, MetaSyncContextOpts opts)
     {
         return new MetaSyncContext { is_read = false, writer = writer, opts = opts };
     }
@@ -31,9 +31,11 @@ public struct MetaSyncContext
 
     public readonly bool IsMaskUsed() => (opts & MetaSyncContextOpts.USE_MASK) != 0;
 
-    internal readonly IDataReader Reader =>
-        reader ?? throw new MetaException(MetaIoError.GENERIC, "Read pass without a reader");
+    internal readonly MsgPackDataReader Reader => reader ?? throw NoReader();
 
-    internal readonly IDataWriter Writer =>
-        writer ?? throw new MetaException(MetaIoError.GENERIC, "Write pass without a writer");
+    internal readonly MsgPackDataWriter Writer => writer ?? throw NoWriter();
+
+    private static MetaException NoReader() => new(MetaIoError.GENERIC, "Read pass without a reader");
+
+    private static MetaException NoWriter() => new(MetaIoError.GENERIC, "Write pass without a writer");
 }
