@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Corvanth.Game.MetaSync;
 
 /// <summary>
@@ -31,11 +34,35 @@ public struct MetaSyncContext
 
     public readonly bool IsMaskUsed() => (opts & MetaSyncContextOpts.USE_MASK) != 0;
 
-    internal readonly MsgPackDataReader Reader => reader ?? throw NoReader();
+    internal readonly MsgPackDataReader Reader
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var r = reader;
+            if (r == null)
+                NoReader();
+            return r;
+        }
+    }
 
-    internal readonly MsgPackDataWriter Writer => writer ?? throw NoWriter();
+    internal readonly MsgPackDataWriter Writer
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var w = writer;
+            if (w == null)
+                NoWriter();
+            return w;
+        }
+    }
 
-    private static MetaException NoReader() => new(MetaIoError.GENERIC, "Read pass without a reader");
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void NoReader() => throw new MetaException(MetaIoError.GENERIC, "Read pass without a reader");
 
-    private static MetaException NoWriter() => new(MetaIoError.GENERIC, "Write pass without a writer");
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void NoWriter() => throw new MetaException(MetaIoError.GENERIC, "Write pass without a writer");
 }

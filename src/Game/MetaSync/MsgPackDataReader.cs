@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -28,8 +29,9 @@ public sealed partial class MsgPackDataReader
     private int _pos;
     private int _end;
     private Stream? _stream;
-    // entries left per open container; index 0 is the top level
-    private readonly int[] _left = new int[MAX_DEPTH + 1];
+    // entries left in the innermost open container; the outer containers' counts wait in _outer
+    private int _left;
+    private readonly int[] _outer = new int[MAX_DEPTH + 1];
     private int _depth;
 
     public MsgPackDataReader(byte[] data)
@@ -127,16 +129,16 @@ public sealed partial class MsgPackDataReader
     private void StartOver()
     {
         _depth = 0;
-        _left[0] = TOP_LEVEL_ENTRIES;
+        _left = TOP_LEVEL_ENTRIES;
     }
 
     /// <summary>0 at the top level (reading is always allowed there); a value ≥ 0 means an entry is left.</summary>
-    public int ContainerEntriesLeft() => _depth == 0 ? 0 : _left[_depth] - 1;
+    public int ContainerEntriesLeft() => _depth == 0 ? 0 : _left - 1;
 
     public void ContainerPositionMoveNext()
     {
         if (_depth > 0)
-            _left[_depth]--;
+            _left--;
     }
 
     // Integers and booleans count as consumed once their header is decoded, even when the type is wrong.
@@ -144,14 +146,13 @@ public sealed partial class MsgPackDataReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MetaIoError ReadI32(out int v)
     {
-        ref int left = ref _left[_depth];
-        if (left != 0 && _pos < _end)
+        if (_left != 0 && _pos < _end)
         {
             byte b = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
             if (b <= 0x7f || b >= 0xe0)
             {
                 _pos++;
-                left--;
+                _left--;
                 v = (sbyte)b;
                 return MetaIoError.NONE;
             }
@@ -162,14 +163,13 @@ public sealed partial class MsgPackDataReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MetaIoError ReadU32(out uint v)
     {
-        ref int left = ref _left[_depth];
-        if (left != 0 && _pos < _end)
+        if (_left != 0 && _pos < _end)
         {
             byte b = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
             if (b <= 0x7f)
             {
                 _pos++;
-                left--;
+                _left--;
                 v = b;
                 return MetaIoError.NONE;
             }
@@ -207,7 +207,7 @@ public sealed partial class MsgPackDataReader
             v = (float)_float;
         else
             return TypeMismatch();
-        _left[_depth]--;
+        _left--;
         return MetaIoError.NONE;
     }
 
@@ -225,14 +225,14 @@ public sealed partial class MsgPackDataReader
             v = Encoding.UTF8.GetString(_buf, _pos, _length);
             _pos += _length;
         }
-        _left[_depth]--;
+        _left--;
         return MetaIoError.NONE;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MetaIoError BeginContainer()
     {
-        if (_left[_depth] != 0 && _pos < _end && _depth < MAX_DEPTH)
+        if (_left != 0 && _pos < _end && _depth < MAX_DEPTH)
         {
             byte b = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
             // a fix array's entries take at least a byte each
@@ -242,7 +242,8 @@ public sealed partial class MsgPackDataReader
                 _type = MsgPackType.ARRAY;
                 _length = b & 0x0f;
                 // the parent is advanced when this container is closed
-                _left[++_depth] = _length;
+                _outer[_depth++] = _left;
+                _left = _length;
                 return MetaIoError.NONE;
             }
         }
@@ -258,7 +259,8 @@ public sealed partial class MsgPackDataReader
             return TypeMismatch();
         if (_depth >= MAX_DEPTH)
             throw new MsgPackFormatException($"containers nested deeper than {MAX_DEPTH}");
-        _left[++_depth] = _length;
+        _outer[_depth++] = _left;
+        _left = _length;
         return MetaIoError.NONE;
     }
 
@@ -284,9 +286,8 @@ public sealed partial class MsgPackDataReader
     {
         if (_depth == 0)
             return MetaIoError.ARRAY_STACK_IS_EMPTY;
-        bool complete = _left[_depth] == 0 || SkipTrailingFields();
-        _depth--;
-        _left[_depth]--;
+        bool complete = _left == 0 || SkipTrailingFields();
+        _left = _outer[--_depth] - 1;
         return complete ? MetaIoError.NONE : MetaIoError.FAIL_READ;
     }
 
@@ -295,11 +296,11 @@ public sealed partial class MsgPackDataReader
     {
         if (_depth == 0)
             return true;
-        while (_left[_depth] > 0)
+        while (_left > 0)
         {
             if (!SkipField())
                 return false;
-            _left[_depth]--;
+            _left--;
         }
         return true;
     }
@@ -364,6 +365,34 @@ public sealed partial class MsgPackDataReader
     [MethodImpl(MethodImplOptions.NoInlining)]
     private MetaIoError ReadIntSlow(out int v)
     {
+        // the fixed-width integers the writer uses, decoded without the general header
+        int avail = _end - _pos;
+        if (_left != 0 && avail > 0)
+        {
+            ref byte p = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
+            int width = p switch
+            {
+                0xcc or 0xd0 => 2,
+                0xcd or 0xd1 => 3,
+                0xce or 0xd2 => 5,
+                _ => 0,
+            };
+            if (width != 0 && width <= avail)
+            {
+                ref byte value = ref Unsafe.Add(ref p, 1);
+                v = p switch
+                {
+                    0xcc => value,
+                    0xd0 => (sbyte)value,
+                    0xcd => BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ushort>(ref value)),
+                    0xd1 => (short)BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ushort>(ref value)),
+                    _ => (int)BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<uint>(ref value)),
+                };
+                _pos += width;
+                _left--;
+                return MetaIoError.NONE;
+            }
+        }
         v = 0;
         var err = NextHeader(advanceFirst: true);
         if (err != MetaIoError.NONE)
@@ -378,12 +407,12 @@ public sealed partial class MsgPackDataReader
 
     private MetaIoError NextHeader(bool advanceFirst)
     {
-        if (_left[_depth] == 0)
+        if (_left == 0)
             return MetaIoError.DATA_MISSING;
         if (!ReadHeader())
             return MetaIoError.FAIL_READ;
         if (advanceFirst)
-            _left[_depth]--;
+            _left--;
         return MetaIoError.NONE;
     }
 

@@ -33,8 +33,10 @@ public sealed class MsgPackDataWriter
     // the output's memory is not an array: bytes are collected in _own and copied over on commit
     private bool _copyOut;
     private byte[] _own;
-    // entries still owed per open container; index 0 is the top level, which takes one value
-    private int[] _space = new int[16];
+    // entries still owed by the innermost open container (the top level takes one value); the outer
+    // containers' counts wait in _outer, so a value touches one field
+    private int _space;
+    private int[] _outer = new int[16];
     private int _depth;
 
     /// <summary>A writer into its own growing array.</summary>
@@ -77,7 +79,7 @@ public sealed class MsgPackDataWriter
         _start = _pos = 0;
         _end = _buf.Length;
         _depth = 0;
-        _space[0] = 1;
+        _space = 1;
     }
 
     public void reset(Stream stream)
@@ -229,9 +231,10 @@ public sealed class MsgPackDataWriter
         var err = TakeSpace();
         if (err != MetaIoError.NONE)
             return err;
-        if (++_depth == _space.Length)
-            Array.Resize(ref _space, _space.Length * 2);
-        _space[_depth] = size;
+        if (_depth == _outer.Length)
+            Array.Resize(ref _outer, _outer.Length * 2);
+        _outer[_depth++] = _space;
+        _space = size;
         ref byte p = ref Reserve(MAX_HEADER);
         if (size < 16)
         {
@@ -250,16 +253,17 @@ public sealed class MsgPackDataWriter
     {
         if (_depth == 0)
             return MetaIoError.ARRAY_STACK_IS_EMPTY;
-        return _space[_depth--] != 0 ? MetaIoError.HAS_LEFT_SPACE : MetaIoError.NONE;
+        int left = _space;
+        _space = _outer[--_depth];
+        return left != 0 ? MetaIoError.HAS_LEFT_SPACE : MetaIoError.NONE;
     }
 
     /// <summary>The entries of an open container in one go; the container must owe at least as many.</summary>
     internal MetaIoError PutU32s(ReadOnlySpan<uint> values)
     {
-        ref int space = ref _space[_depth];
-        if (space < values.Length)
+        if (_space < values.Length)
             return MetaIoError.NO_SPACE_LEFT_IN_ARRAY;
-        space -= values.Length;
+        _space -= values.Length;
         // at most 5 bytes a value: one reservation for the whole run
         ref byte p = ref Reserve(MAX_HEADER * values.Length);
         int pos = _pos;
@@ -281,10 +285,9 @@ public sealed class MsgPackDataWriter
     /// <summary>As <see cref="PutU32s"/> for signed values.</summary>
     internal MetaIoError PutI32s(ReadOnlySpan<int> values)
     {
-        ref int space = ref _space[_depth];
-        if (space < values.Length)
+        if (_space < values.Length)
             return MetaIoError.NO_SPACE_LEFT_IN_ARRAY;
-        space -= values.Length;
+        _space -= values.Length;
         ref byte p = ref Reserve(MAX_HEADER * values.Length);
         int pos = _pos;
         foreach (int v in values)
@@ -305,17 +308,19 @@ public sealed class MsgPackDataWriter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private MetaIoError TakeSpace()
     {
-        ref int space = ref _space[_depth];
-        if (space <= 0)
+        if (_space <= 0)
             return MetaIoError.NO_SPACE_LEFT_IN_ARRAY;
-        space--;
+        _space--;
         return MetaIoError.NONE;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PutI32Wide(ref byte p, int v) => _pos += I32Wide(ref p, v);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PutU32Wide(ref byte p, uint v) => _pos += U32Wide(ref p, v);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int I32Wide(ref byte p, int v)
     {
         if (v >= -128 && v < -32)
@@ -335,6 +340,7 @@ public sealed class MsgPackDataWriter
         return 5;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int U32Wide(ref byte p, uint v)
     {
         if (v <= byte.MaxValue)
@@ -354,6 +360,7 @@ public sealed class MsgPackDataWriter
         return 5;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Put16(ref byte p, byte type, ushort v)
     {
         p = type;
@@ -361,6 +368,7 @@ public sealed class MsgPackDataWriter
         _pos += 3;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Put32(ref byte p, byte type, uint v)
     {
         p = type;
