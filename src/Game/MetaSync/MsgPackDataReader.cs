@@ -20,6 +20,9 @@ public sealed partial class MsgPackDataReader
     /// </summary>
     public const int MAX_DEPTH = 64;
 
+    // a type byte and four bytes of value
+    private const int MAX_INT_BYTES = 5;
+
     // the top level is never short of entries
     private const int TOP_LEVEL_ENTRIES = int.MaxValue;
 
@@ -143,38 +146,50 @@ public sealed partial class MsgPackDataReader
 
     // Integers and booleans count as consumed once their header is decoded, even when the type is wrong.
 
+    /// <summary>A 32-bit value of either integer family, as its bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MetaIoError ReadI32(out int v)
     {
-        if (_left != 0 && _pos < _end)
+        int pos = _pos;
+        // with the widest fixed-width integer's bytes at hand, no length check per form
+        if (_left != 0 && _end - pos >= MAX_INT_BYTES)
         {
-            byte b = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
+            ref byte p = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), pos);
+            uint b = p;
             if (b <= 0x7f || b >= 0xe0)
             {
-                _pos++;
-                _left--;
                 v = (sbyte)b;
+                _pos = pos + 1;
+                _left--;
+                return MetaIoError.NONE;
+            }
+            // uint 8/16/32 and int 8/16/32: 1 << k payload bytes, taken from the top of a big-endian word
+            uint word = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref p, 1)));
+            uint k = b - 0xcc;
+            if (k <= 2)
+            {
+                v = (int)(word >> (32 - (8 << (int)k)));
+                _pos = pos + 1 + (1 << (int)k);
+                _left--;
+                return MetaIoError.NONE;
+            }
+            k = b - 0xd0;
+            if (k <= 2)
+            {
+                v = (int)word >> (32 - (8 << (int)k));
+                _pos = pos + 1 + (1 << (int)k);
+                _left--;
                 return MetaIoError.NONE;
             }
         }
         return ReadIntSlow(out v);
     }
 
+    /// <inheritdoc cref="ReadI32"/>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MetaIoError ReadU32(out uint v)
     {
-        if (_left != 0 && _pos < _end)
-        {
-            byte b = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
-            if (b <= 0x7f)
-            {
-                _pos++;
-                _left--;
-                v = b;
-                return MetaIoError.NONE;
-            }
-        }
-        var err = ReadIntSlow(out int i);
+        var err = ReadI32(out int i);
         v = (uint)i;
         return err;
     }
@@ -365,34 +380,6 @@ public sealed partial class MsgPackDataReader
     [MethodImpl(MethodImplOptions.NoInlining)]
     private MetaIoError ReadIntSlow(out int v)
     {
-        // the fixed-width integers the writer uses, decoded without the general header
-        int avail = _end - _pos;
-        if (_left != 0 && avail > 0)
-        {
-            ref byte p = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buf), _pos);
-            int width = p switch
-            {
-                0xcc or 0xd0 => 2,
-                0xcd or 0xd1 => 3,
-                0xce or 0xd2 => 5,
-                _ => 0,
-            };
-            if (width != 0 && width <= avail)
-            {
-                ref byte value = ref Unsafe.Add(ref p, 1);
-                v = p switch
-                {
-                    0xcc => value,
-                    0xd0 => (sbyte)value,
-                    0xcd => BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ushort>(ref value)),
-                    0xd1 => (short)BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ushort>(ref value)),
-                    _ => (int)BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<uint>(ref value)),
-                };
-                _pos += width;
-                _left--;
-                return MetaIoError.NONE;
-            }
-        }
         v = 0;
         var err = NextHeader(advanceFirst: true);
         if (err != MetaIoError.NONE)
