@@ -145,9 +145,6 @@ public sealed class MsgPackDataWriter
         return err;
     }
 
-    /// <summary>True when no container is open: a top-level value is complete.</summary>
-    internal bool AtTopLevel => _depth == 0;
-
     /// <summary>Commits a complete top-level value to a stream or buffer writer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void CommitIfTopLevel()
