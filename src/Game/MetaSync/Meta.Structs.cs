@@ -62,9 +62,9 @@ public static partial class Meta
     private static void WriteStruct<T>(in MetaSyncContext ctx, ref T v) where T : IMetaStruct
     {
         var writer = ctx.Writer;
-        ensure(writer.PutArrayHeader(getWriteFieldsCount(ctx, ref v)));
+        ensure(writer.PutRecordHeader(getWriteFieldsCount(ctx, ref v), out int parent));
         v.syncFields(ctx);
-        ensure(writer.PutEnd());
+        ensure(writer.PutRecordEnd(parent));
         writer.CommitIfTopLevel();
     }
 

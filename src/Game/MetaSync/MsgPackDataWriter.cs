@@ -228,10 +228,45 @@ public sealed class MsgPackDataWriter
         var err = TakeSpace();
         if (err != MetaIoError.NONE)
             return err;
-        if (_depth == _outer.Length)
-            Array.Resize(ref _outer, _outer.Length * 2);
+        // a record's levels (PutRecordHeader) leave their slot here unused
+        if (_depth >= _outer.Length)
+            Array.Resize(ref _outer, Math.Max(_outer.Length * 2, _depth + 1));
         _outer[_depth++] = _space;
         _space = size;
+        PutHeaderBytes(size);
+        return MetaIoError.NONE;
+    }
+
+    /// <summary>
+    /// Opens a record's container of <paramref name="size"/> fields. The parent's count goes to the
+    /// caller's <paramref name="parent"/> for <see cref="PutRecordEnd"/>, so a record costs no stack traffic.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal MetaIoError PutRecordHeader(int size, out int parent)
+    {
+        parent = _space - 1;
+        if (size < 0)
+            return MetaIoError.GENERIC;
+        if (parent < 0)
+            return MetaIoError.NO_SPACE_LEFT_IN_ARRAY;
+        _depth++;
+        _space = size;
+        PutHeaderBytes(size);
+        return MetaIoError.NONE;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal MetaIoError PutRecordEnd(int parent)
+    {
+        int left = _space;
+        _space = parent;
+        _depth--;
+        return left != 0 ? MetaIoError.HAS_LEFT_SPACE : MetaIoError.NONE;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PutHeaderBytes(int size)
+    {
         ref byte p = ref Reserve(MAX_HEADER);
         if (size < 16)
         {
@@ -242,7 +277,6 @@ public sealed class MsgPackDataWriter
             Put16(ref p, 0xdc, (ushort)size);
         else
             Put32(ref p, 0xdd, (uint)size);
-        return MetaIoError.NONE;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
