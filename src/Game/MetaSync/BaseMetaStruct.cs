@@ -9,7 +9,7 @@ public abstract class BaseMetaStruct : IMetaStruct
 
     public virtual int getWritableFieldsCount() => 0;
 
-    public virtual void syncFields(in MetaSyncContext ctx) { }
+    public virtual void syncFields(MetaSyncContext ctx) { }
 
     public virtual void reset() { }
 }

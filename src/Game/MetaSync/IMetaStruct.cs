@@ -15,7 +15,7 @@ public interface IMetaStruct
     /// <summary>Fields written when a field mask is in use.</summary>
     int getWritableFieldsCount();
 
-    void syncFields(in MetaSyncContext ctx);
+    void syncFields(MetaSyncContext ctx);
 
     /// <summary>Sets every field to its default; lists are emptied, nested records reset in place.</summary>
     void reset();

@@ -118,8 +118,9 @@ public static partial class Meta
         }
         finally
         {
-            // the spare must not keep the caller's data alive
+            // the spare must not keep the caller's data or factory alive
             reader.reset(ReadOnlyMemory<byte>.Empty);
+            reader.Factory = null;
             _spareReader = reader;
         }
     }

@@ -10,7 +10,7 @@ public static partial class Meta
     private const int MAX_RESERVE = 4096;
 
     /// <summary>Opens a list's container; -1 when the list takes no part in this pass.</summary>
-    public static int SyncBeginListGetSize(in MetaSyncContext ctx, ICollection? list, MetaSyncFieldOpts opts)
+    public static int SyncBeginListGetSize(MetaSyncContext ctx, ICollection? list, MetaSyncFieldOpts opts)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return -1;
@@ -33,7 +33,7 @@ public static partial class Meta
     }
 
     /// <summary>Opens a list; afterwards <paramref name="opts"/> are the elements' options (always plain fields).</summary>
-    public static int SyncBeginList<T>(in MetaSyncContext ctx, List<T>? v, ref MetaSyncFieldOpts opts)
+    public static int SyncBeginList<T>(MetaSyncContext ctx, List<T>? v, ref MetaSyncFieldOpts opts)
     {
         int n = SyncBeginListGetSize(ctx, v, opts);
         if (n == -1)
@@ -44,7 +44,7 @@ public static partial class Meta
         return n;
     }
 
-    public static void SyncEndList(in MetaSyncContext ctx, ICollection? list)
+    public static void SyncEndList(MetaSyncContext ctx, ICollection? list)
     {
         ensure(ctx.is_read ? ctx.Reader.EndContainer() : ctx.Writer.PutEnd());
         if (!ctx.is_read)
@@ -54,7 +54,7 @@ public static partial class Meta
     // Lists of primitives are not emptied here: the owner's reset() has emptied them before the read.
     // Their values are written in one run, as the container's length was declared from the list.
 
-    public static void Sync(in MetaSyncContext ctx, List<int>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, List<int>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         int n = SyncBeginList(ctx, v, ref opts);
         if (n == -1)
@@ -74,7 +74,7 @@ public static partial class Meta
         SyncEndList(ctx, v);
     }
 
-    public static void Sync(in MetaSyncContext ctx, List<uint>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, List<uint>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         int n = SyncBeginList(ctx, v, ref opts);
         if (n == -1)
@@ -95,7 +95,7 @@ public static partial class Meta
     }
 
     /// <summary>A list of records of a known type: each element is its own container, without class id.</summary>
-    public static void Sync<T>(in MetaSyncContext ctx, List<T>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync<T>(MetaSyncContext ctx, List<T>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : IMetaStruct, new()
     {
         int n = SyncBeginList(ctx, v, ref opts);
@@ -123,7 +123,7 @@ public static partial class Meta
     }
 
     /// <summary>A list of records of a polymorphic type: each element's container starts with its class id.</summary>
-    public static void SyncGeneric<T>(in MetaSyncContext ctx, List<T>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void SyncGeneric<T>(MetaSyncContext ctx, List<T>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : class, IMetaStruct
     {
         int n = SyncBeginList(ctx, v, ref opts);

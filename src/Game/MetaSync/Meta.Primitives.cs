@@ -9,7 +9,7 @@ public static partial class Meta
     // field pays for one branch on the pass and the codec's own fast path.
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync(in MetaSyncContext ctx, ref string v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, ref string v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -26,7 +26,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync(in MetaSyncContext ctx, ref int v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, ref int v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -43,7 +43,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync(in MetaSyncContext ctx, ref uint v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, ref uint v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -60,7 +60,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync(in MetaSyncContext ctx, ref bool v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, ref bool v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -77,7 +77,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync(in MetaSyncContext ctx, ref float v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync(MetaSyncContext ctx, ref float v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return;
@@ -95,7 +95,7 @@ public static partial class Meta
 
     /// <summary>An enumeration travels as a 32-bit signed integer; stored values are not range-checked.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void SyncEnum<E>(in MetaSyncContext ctx, ref E v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void SyncEnum<E>(MetaSyncContext ctx, ref E v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
         CheckEnumSize<E>();
@@ -104,7 +104,7 @@ public static partial class Meta
 
     /// <summary>A list of enumerations travels as a list of 32-bit signed integers, through <see cref="tmp_enums_list"/>.</summary>
     /// <remarks>A null list is written as an empty one, as the other list kinds do.</remarks>
-    public static void SyncEnumList<E>(in MetaSyncContext ctx, List<E>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void SyncEnumList<E>(MetaSyncContext ctx, List<E>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
         var ints = tmp_enums_list;

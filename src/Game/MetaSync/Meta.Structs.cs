@@ -10,7 +10,7 @@ public static partial class Meta
     /// place through its type, never boxed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Sync<T>(in MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void Sync<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : IMetaStruct
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -30,7 +30,7 @@ public static partial class Meta
     /// A nested record of a polymorphic type: one container of its class id and its fields. Returns the
     /// record; on a read pass a new one made by the context's factory.
     /// </summary>
-    public static IMetaStruct SyncGeneric(in MetaSyncContext ctx, IMetaStruct v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static IMetaStruct SyncGeneric(MetaSyncContext ctx, IMetaStruct v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
             return v;
@@ -49,17 +49,17 @@ public static partial class Meta
     }
 
     /// <summary>
-    /// <see cref="SyncGeneric(in MetaSyncContext, IMetaStruct, MetaSyncFieldOpts)"/> for a field: stores the
+    /// <see cref="SyncGeneric(MetaSyncContext, IMetaStruct, MetaSyncFieldOpts)"/> for a field: stores the
     /// record read, which must be a <typeparamref name="T"/>.
     /// </summary>
-    public static void SyncGeneric<T>(in MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static void SyncGeneric<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : class, IMetaStruct
     {
         v = CastStruct<T>(SyncGeneric(ctx, (IMetaStruct)v, opts));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteStruct<T>(in MetaSyncContext ctx, ref T v) where T : IMetaStruct
+    private static void WriteStruct<T>(MetaSyncContext ctx, ref T v) where T : IMetaStruct
     {
         var writer = ctx.Writer;
         ensure(writer.PutRecordHeader(getWriteFieldsCount(ctx, ref v), out int parent));
@@ -69,7 +69,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void ReadStruct<T>(in MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts) where T : IMetaStruct
+    private static void ReadStruct<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts) where T : IMetaStruct
     {
         var reader = ctx.Reader;
         var err = reader.BeginContainer();
@@ -95,7 +95,7 @@ public static partial class Meta
         return true;
     }
 
-    private static IMetaStruct ReadGeneric(in MetaSyncContext ctx)
+    private static IMetaStruct ReadGeneric(MetaSyncContext ctx)
     {
         var reader = ctx.Reader;
         ensure(reader.BeginContainer());

@@ -47,7 +47,7 @@ public static partial class Meta
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int getWriteFieldsCount<T>(in MetaSyncContext ctx, ref T v) where T : IMetaStruct =>
+    public static int getWriteFieldsCount<T>(MetaSyncContext ctx, ref T v) where T : IMetaStruct =>
         ctx.IsMaskUsed() ? v.getWritableFieldsCount() : v.getFieldsCount();
 
     public static void Reset<T>(ref T v) where T : IMetaStruct, new()
@@ -65,10 +65,10 @@ public static partial class Meta
     }
 
     /// <summary>
-    /// <see cref="Sync{T}(in MetaSyncContext, ref T, MetaSyncFieldOpts)"/> that reports instead of throwing:
+    /// <see cref="Sync{T}(MetaSyncContext, ref T, MetaSyncFieldOpts)"/> that reports instead of throwing:
     /// a <see cref="MetaException"/> gives its code, anything else <see cref="MetaIoError.GENERIC"/>.
     /// </summary>
-    public static MetaIoError SyncSafe<T>(in MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
+    public static MetaIoError SyncSafe<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : IMetaStruct
     {
         try

@@ -61,6 +61,12 @@ public sealed partial class MsgPackDataReader
         reset(stream);
     }
 
+    /// <summary>Creates an empty record for a class id during a read pass; null when the id is unknown.</summary>
+    public Func<uint, IMetaStruct?>? Factory { get; set; }
+
+    /// <summary>The options of the pass reading.</summary>
+    public MetaSyncContextOpts Opts { get; set; }
+
     /// <summary>Bytes consumed since the start of the data.</summary>
     public int Position => _pos - _base;
 

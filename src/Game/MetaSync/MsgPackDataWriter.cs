@@ -60,6 +60,9 @@ public sealed class MsgPackDataWriter
         reset(output);
     }
 
+    /// <summary>The options of the pass writing; <see cref="MetaSyncContextOpts.USE_MASK"/> sizes records by their writable fields.</summary>
+    public MetaSyncContextOpts Opts { get; set; }
+
     /// <summary>What was written into the writer's own array since the last reset.</summary>
     public ReadOnlySpan<byte> WrittenSpan => _buf.AsSpan(_start, _pos - _start);
 

@@ -13,7 +13,7 @@ internal class Pair : BaseMetaStruct
     public override int getFieldsCount() => 2;
     public override int getWritableFieldsCount() => 2;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref a);
         Meta.Sync(ctx, ref b);
@@ -34,7 +34,7 @@ internal sealed class Triple : Pair
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.Sync(ctx, ref c);
@@ -64,7 +64,7 @@ internal sealed class Holder : BaseMetaStruct
     public override int getFieldsCount() => 6;
     public override int getWritableFieldsCount() => 6;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref first);
         Meta.Sync(ctx, numbers);
@@ -108,7 +108,7 @@ internal sealed class Options : BaseMetaStruct
     public override int getFieldsCount() => 6;
     public override int getWritableFieldsCount() => 6;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref plain);
         Meta.SyncEnum(ctx, ref colour);
@@ -126,7 +126,7 @@ internal sealed class Liar(int declared, int written) : BaseMetaStruct
     public override int getFieldsCount() => declared;
     public override int getWritableFieldsCount() => declared - 1;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         for (int i = 0; i < written; i++)
         {
@@ -138,5 +138,5 @@ internal sealed class Liar(int declared, int written) : BaseMetaStruct
 
 internal sealed class Throwing : BaseMetaStruct
 {
-    public override void syncFields(in MetaSyncContext ctx) => throw new InvalidOperationException("boom");
+    public override void syncFields(MetaSyncContext ctx) => throw new InvalidOperationException("boom");
 }

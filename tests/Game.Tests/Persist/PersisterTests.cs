@@ -241,7 +241,7 @@ public class PersisterTests : IDisposable
     /// <summary>Declares six fields but writes seven.</summary>
     private sealed class OneFieldTooMany : DataGame
     {
-        public override void syncFields(in MetaSyncContext ctx)
+        public override void syncFields(MetaSyncContext ctx)
         {
             base.syncFields(ctx);
             var extra = 1u;

@@ -22,7 +22,7 @@ public class ConfAbility : ConfBase
     public override int getFieldsCount() => 7;
     public override int getWritableFieldsCount() => 7;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.Sync(ctx, ref value);

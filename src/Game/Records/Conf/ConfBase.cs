@@ -16,7 +16,7 @@ public class ConfBase : BaseMetaStruct
     public override int getFieldsCount() => 2;
     public override int getWritableFieldsCount() => 2;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref id);
         Meta.Sync(ctx, ref strid);

@@ -14,7 +14,7 @@ public class ConfBaseMarketSection : BaseMetaStruct
     public override int getFieldsCount() => 2;
     public override int getWritableFieldsCount() => 2;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref previewPath);
         Meta.Sync(ctx, ref shopProto);

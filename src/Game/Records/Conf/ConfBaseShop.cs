@@ -15,7 +15,7 @@ public class ConfBaseShop : ConfBase
     public override int getFieldsCount() => 4;
     public override int getWritableFieldsCount() => 4;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.SyncEnum(ctx, ref shopType);

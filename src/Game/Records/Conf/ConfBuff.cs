@@ -14,7 +14,7 @@ public class ConfBuff : BaseMetaStruct
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.SyncEnum(ctx, ref buffType);
         Meta.Sync(ctx, ref progression);

@@ -13,7 +13,7 @@ public class ConfBuffPresenter : BaseMetaStruct
     public override int getFieldsCount() => 2;
     public override int getWritableFieldsCount() => 2;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref title);
         Meta.Sync(ctx, ref icon);

@@ -12,7 +12,7 @@ public class ConfConsumable : ConfInventoryItem
     public override int getFieldsCount() => 5;
     public override int getWritableFieldsCount() => 5;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.SyncEnum(ctx, ref type);

@@ -13,7 +13,7 @@ public class ConfDailyReward : ConfBase
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.Sync(ctx, days);

@@ -12,7 +12,7 @@ public class ConfDailyRewardDay : BaseMetaStruct
     public override int getFieldsCount() => 1;
     public override int getWritableFieldsCount() => 1;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref items);
     }

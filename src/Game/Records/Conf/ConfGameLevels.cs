@@ -19,7 +19,7 @@ public class ConfGameLevels : ConfBase
     public override int getFieldsCount() => 6;
     public override int getWritableFieldsCount() => 6;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.Sync(ctx, original);

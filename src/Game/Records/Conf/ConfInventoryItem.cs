@@ -14,7 +14,7 @@ public class ConfInventoryItem : ConfBase
     public override int getFieldsCount() => 4;
     public override int getWritableFieldsCount() => 4;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.SyncEnum(ctx, ref itemType);

@@ -15,7 +15,7 @@ public class ConfLevelData : BaseMetaStruct
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref levelID);
         Meta.SyncEnum(ctx, ref levelType);

@@ -17,7 +17,7 @@ public class ConfLevelRewardItem : BaseMetaStruct
     public override int getFieldsCount() => 4;
     public override int getWritableFieldsCount() => 4;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref openPreviewIcon);
         Meta.Sync(ctx, ref hidedPreviewIcon);

@@ -12,7 +12,7 @@ public class ConfLevelsPattern : BaseMetaStruct
     public override int getFieldsCount() => 1;
     public override int getWritableFieldsCount() => 1;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.SyncEnumList(ctx, sequence);
     }

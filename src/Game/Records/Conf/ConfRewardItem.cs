@@ -16,7 +16,7 @@ public class ConfRewardItem : BaseMetaStruct
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref iconPath);
         Meta.Sync(ctx, ref canMultiplie);

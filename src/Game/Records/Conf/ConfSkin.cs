@@ -13,7 +13,7 @@ public class ConfSkin : ConfInventoryItem
     public override int getFieldsCount() => 5;
     public override int getWritableFieldsCount() => 5;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         base.syncFields(ctx);
         Meta.Sync(ctx, ref path);

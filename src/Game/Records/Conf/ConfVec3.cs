@@ -14,7 +14,7 @@ public class ConfVec3 : BaseMetaStruct
     public override int getFieldsCount() => 3;
     public override int getWritableFieldsCount() => 3;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref x);
         Meta.Sync(ctx, ref y);

@@ -18,7 +18,7 @@ public struct DataBuff : IMetaStruct
     public readonly int getFieldsCount() => 2;
     public readonly int getWritableFieldsCount() => 2;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.SyncEnum(ctx, ref type);
         Meta.Sync(ctx, ref level);

@@ -14,7 +14,7 @@ public struct DataBuffs : IMetaStruct
     public readonly int getFieldsCount() => 1;
     public readonly int getWritableFieldsCount() => 1;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, buffs);
     }

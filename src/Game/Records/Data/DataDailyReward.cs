@@ -19,7 +19,7 @@ public struct DataDailyReward : IMetaStruct
     public readonly int getFieldsCount() => 3;
     public readonly int getWritableFieldsCount() => 3;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref nextRewardTime);
         Meta.Sync(ctx, ref lastEntryTime);

@@ -19,7 +19,7 @@ public class DataGame : BaseMetaStruct
     public override int getFieldsCount() => 6;
     public override int getWritableFieldsCount() => 6;
 
-    public override void syncFields(in MetaSyncContext ctx)
+    public override void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref extId);
         Meta.Sync(ctx, ref player);

@@ -16,7 +16,7 @@ public struct DataLevelReward : IMetaStruct
     public readonly int getFieldsCount() => 2;
     public readonly int getWritableFieldsCount() => 2;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref itemId);
         Meta.Sync(ctx, ref progress);

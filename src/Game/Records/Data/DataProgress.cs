@@ -20,7 +20,7 @@ public struct DataProgress : IMetaStruct
     public readonly int getFieldsCount() => 4;
     public readonly int getWritableFieldsCount() => 4;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref completed);
         Meta.Sync(ctx, ref position);

@@ -15,7 +15,7 @@ public struct DataTimeRewards : IMetaStruct
     public readonly int getFieldsCount() => 2;
     public readonly int getWritableFieldsCount() => 2;
 
-    public void syncFields(in MetaSyncContext ctx)
+    public void syncFields(MetaSyncContext ctx)
     {
         Meta.Sync(ctx, ref offline);
         Meta.Sync(ctx, ref daily);
