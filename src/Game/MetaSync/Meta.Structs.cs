@@ -62,7 +62,8 @@ public static partial class Meta
     private static void WriteStruct<T>(MetaSyncContext ctx, ref T v) where T : IMetaStruct
     {
         var writer = ctx.Writer;
-        ensure(writer.PutRecordHeader(getWriteFieldsCount(ctx, ref v), out int parent));
+        int count = (writer.Opts & MetaSyncContextOpts.USE_MASK) != 0 ? v.getWritableFieldsCount() : v.getFieldsCount();
+        ensure(writer.PutRecordHeader(count, out int parent));
         v.syncFields(ctx);
         ensure(writer.PutRecordEnd(parent));
         writer.CommitIfTopLevel();
