@@ -1,3 +1,4 @@
+using System.Buffers;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Corvanth.Game.MetaSync;
@@ -11,7 +12,8 @@ namespace Corvanth.Bench.Persist;
 
 /// <summary>
 /// The save records to and from MessagePack bytes: the game's own record codec against
-/// MessagePack-CSharp's serializer on the same data and layout. Ratio is ours over theirs.
+/// MessagePack-CSharp's serializer on the same data and layout. Ratio is ours over theirs. Both write
+/// into the same kind of reused buffer writer and read from a byte array.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -24,7 +26,7 @@ public class SaveCodecBenchmarks
     private MSave _mirror = new();
     private byte[] _ours = Array.Empty<byte>();
     private byte[] _theirs = Array.Empty<byte>();
-    private readonly MemoryStream _sink = new(64 * 1024);
+    private readonly ArrayBufferWriter<byte> _sink = new(64 * 1024);
 
     [GlobalSetup]
     public void Setup()
@@ -33,23 +35,27 @@ public class SaveCodecBenchmarks
         _mirror = Mirror.Of(_save);
         _ours = Meta.ToBytes(_save);
         _theirs = MessagePackSerializer.Serialize(_mirror, _options);
+        // the buffer-writer path must give the very bytes the tests pin down
+        Write_Records();
+        if (!_sink.WrittenSpan.SequenceEqual(_ours))
+            throw new InvalidOperationException("Persister.Write and Meta.ToBytes disagree");
         Console.WriteLine($"// payload: records {_ours.Length} bytes, MessagePack-CSharp {_theirs.Length} bytes");
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("write")]
     public long Write_MessagePackCSharp()
     {
-        _sink.Position = 0;
+        _sink.ResetWrittenCount();
         MessagePackSerializer.Serialize(_sink, _mirror, _options);
-        return _sink.Position;
+        return _sink.WrittenCount;
     }
 
     [Benchmark, BenchmarkCategory("write")]
     public long Write_Records()
     {
-        _sink.Position = 0;
+        _sink.ResetWrittenCount();
         Persister.Write(_save, _sink);
-        return _sink.Position;
+        return _sink.WrittenCount;
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("read")]

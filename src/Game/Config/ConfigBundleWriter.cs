@@ -56,10 +56,7 @@ public sealed class ConfigBundleWriter
     public static byte[] RecordBytes(IMetaStruct record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var stream = new MemoryStream();
-        var ctx = MetaSyncContext.NewForWrite(new MsgPackDataWriter(stream), MetaSyncContextOpts.NONE);
-        Meta.Sync(ctx, ref record);
-        return stream.ToArray();
+        return Meta.ToBytes(record);
     }
 
     public byte[] ToArray()
@@ -79,8 +76,7 @@ public sealed class ConfigBundleWriter
 
     private byte[] WriteTable()
     {
-        using var stream = new MemoryStream();
-        var writer = new MsgPackDataWriter(stream);
+        var writer = new MsgPackDataWriter();
         Meta.ensure(writer.BeginContainer(_entries.Count));
         uint offset = 0;
         foreach (var (format, id, strid, classId, bytes) in _entries)
@@ -96,6 +92,6 @@ public sealed class ConfigBundleWriter
             offset = checked(offset + (uint)bytes.Length);
         }
         Meta.ensure(writer.EndContainer());
-        return stream.ToArray();
+        return writer.ToArray();
     }
 }

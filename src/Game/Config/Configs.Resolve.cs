@@ -54,8 +54,9 @@ public sealed partial class Configs
         if (!LoadEntryBytes(entry))
             return null;
 
-        _entryReader ??= new MsgPackDataReader(_entryStream);
-        _entryReader.setPos(0);
+        var bytes = new ReadOnlyMemory<byte>(_entryStream.GetBuffer(), 0, (int)_entryStream.Length);
+        _entryReader ??= new MsgPackDataReader(bytes);
+        _entryReader.reset(bytes);
 
         var created = AutogenBundle.createById(entry.class_id);
         if (created == null)

@@ -93,7 +93,7 @@ public sealed partial class Configs
         long available = source.Length - HEADER_SIZE;
         var table = new byte[(int)Math.Min(headerSize, Math.Min(available, Array.MaxLength))];
         source.ReadExactly(table);
-        return LoadTable(new MsgPackDataReader(new MemoryStream(table, writable: false)), headerSize, source.Length);
+        return LoadTable(new MsgPackDataReader(table), headerSize, source.Length);
     }
 
     private bool LoadTable(MsgPackDataReader reader, uint headerSize, long bundleLength)

@@ -1,11 +1,12 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Corvanth.Game.MetaSync;
 
 public static partial class Meta
 {
     // Capacity reserved up front from a container's declared length. Beyond it a list grows with the
-    // entries actually read, so a forged length from a reader that cannot check it costs nothing.
+    // entries actually read, so a forged length costs no more than the data holds.
     private const int MAX_RESERVE = 4096;
 
     /// <summary>Opens a list's container; -1 when the list takes no part in this pass.</summary>
@@ -16,7 +17,7 @@ public static partial class Meta
         if (!ctx.is_read)
         {
             int len = list?.Count ?? 0;
-            ensure(ctx.Writer.BeginContainer(len));
+            ensure(ctx.Writer.PutArrayHeader(len));
             return len;
         }
         var reader = ctx.Reader;
@@ -45,23 +46,31 @@ public static partial class Meta
 
     public static void SyncEndList(MetaSyncContext ctx, ICollection? list)
     {
-        ensure(ctx.is_read ? ctx.Reader.EndContainer() : ctx.Writer.EndContainer());
+        ensure(ctx.is_read ? ctx.Reader.EndContainer() : ctx.Writer.PutEnd());
+        if (!ctx.is_read)
+            ctx.Writer.CommitIfTopLevel();
     }
 
     // Lists of primitives are not emptied here: the owner's reset() has emptied them before the read.
+    // Their values are written in one run, as the container's length was declared from the list.
 
     public static void Sync(MetaSyncContext ctx, List<int>? v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         int n = SyncBeginList(ctx, v, ref opts);
         if (n == -1)
             return;
-        for (int i = 0; i < n; i++)
+        if (ctx.is_read)
         {
-            int e = ctx.is_read ? 0 : v![i];
-            Sync(ctx, ref e, opts);
-            if (ctx.is_read)
-                ListForRead(v).Add(e);
+            var list = n > 0 ? ListForRead(v) : null;
+            var reader = ctx.Reader;
+            for (int i = 0; i < n; i++)
+            {
+                ensure(reader.ReadI32(out int e));
+                list!.Add(e);
+            }
         }
+        else if (n > 0)
+            ensure(ctx.Writer.PutI32s(CollectionsMarshal.AsSpan(v)));
         SyncEndList(ctx, v);
     }
 
@@ -70,13 +79,18 @@ public static partial class Meta
         int n = SyncBeginList(ctx, v, ref opts);
         if (n == -1)
             return;
-        for (int i = 0; i < n; i++)
+        if (ctx.is_read)
         {
-            uint e = ctx.is_read ? 0 : v![i];
-            Sync(ctx, ref e, opts);
-            if (ctx.is_read)
-                ListForRead(v).Add(e);
+            var list = n > 0 ? ListForRead(v) : null;
+            var reader = ctx.Reader;
+            for (int i = 0; i < n; i++)
+            {
+                ensure(reader.ReadU32(out uint e));
+                list!.Add(e);
+            }
         }
+        else if (n > 0)
+            ensure(ctx.Writer.PutU32s(CollectionsMarshal.AsSpan(v)));
         SyncEndList(ctx, v);
     }
 
@@ -88,20 +102,22 @@ public static partial class Meta
         if (n == -1)
             return;
         if (ctx.is_read)
-            ListForRead(v).Clear();
-        for (int i = 0; i < n; i++)
         {
-            if (ctx.is_read)
+            var list = ListForRead(v);
+            list.Clear();
+            for (int i = 0; i < n; i++)
             {
-                var e = new T();
+                // a value-type record starts from its zero value: reading resets it before its fields
+                var e = typeof(T).IsValueType ? default! : new T();
                 Sync(ctx, ref e, opts);
-                v!.Add(e);
+                list.Add(e);
             }
-            else
-            {
-                var e = v![i];
+        }
+        else
+        {
+            // visited in place: a value-type element is neither copied nor boxed
+            foreach (ref var e in CollectionsMarshal.AsSpan(v))
                 Sync(ctx, ref e, opts);
-            }
         }
         SyncEndList(ctx, v);
     }

@@ -5,7 +5,10 @@ namespace Corvanth.Game.MetaSync;
 public static partial class Meta
 {
     // A read lands in the field only on success, so a skipped optional field keeps its reset value.
+    // These are inlined into every record's visitor: the field options are constants there, so a plain
+    // field pays for one branch on the pass and the codec's own fast path.
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync(MetaSyncContext ctx, ref string v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -15,12 +18,14 @@ public static partial class Meta
             var err = ctx.Reader.ReadString(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteString(v));
+            Written(ctx.Writer.PutString(v));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync(MetaSyncContext ctx, ref int v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -30,12 +35,14 @@ public static partial class Meta
             var err = ctx.Reader.ReadI32(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteI32(v));
+            Written(ctx.Writer.PutI32(v));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync(MetaSyncContext ctx, ref uint v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -45,12 +52,14 @@ public static partial class Meta
             var err = ctx.Reader.ReadU32(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteU32(v));
+            Written(ctx.Writer.PutU32(v));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync(MetaSyncContext ctx, ref bool v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -60,12 +69,14 @@ public static partial class Meta
             var err = ctx.Reader.ReadBool(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteBool(v));
+            Written(ctx.Writer.PutBool(v));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync(MetaSyncContext ctx, ref float v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
     {
         if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
@@ -75,20 +86,20 @@ public static partial class Meta
             var err = ctx.Reader.ReadFloat(out var r);
             if (err == MetaIoError.NONE)
                 v = r;
-            ensure(checkRead(err, opts));
+            else
+                ReadFailed(err, opts);
         }
         else
-            ensure(ctx.Writer.WriteFloat(v));
+            Written(ctx.Writer.PutFloat(v));
     }
 
     /// <summary>An enumeration travels as a 32-bit signed integer; stored values are not range-checked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void SyncEnum<E>(MetaSyncContext ctx, ref E v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where E : struct, Enum
     {
-        int i = EnumToInt(v);
-        Sync(ctx, ref i, opts);
-        if (ctx.is_read)
-            v = IntToEnum<E>(i);
+        CheckEnumSize<E>();
+        Sync(ctx, ref Unsafe.As<E, int>(ref v), opts);
     }
 
     /// <summary>A list of enumerations travels as a list of 32-bit signed integers, through <see cref="tmp_enums_list"/>.</summary>
@@ -111,6 +122,18 @@ public static partial class Meta
         ints.Clear();
     }
 
+    /// <summary>A write that failed ends the pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Written(MetaIoError err)
+    {
+        if (err != MetaIoError.NONE)
+            Fail(err);
+    }
+
+    /// <summary>The optional-field rule for a primitive that could not be read: warn and go on, or end the pass.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ReadFailed(MetaIoError err, MetaSyncFieldOpts opts) => ensure(checkRead(err, opts));
+
     private static int EnumToInt<E>(E v) where E : struct, Enum
     {
         CheckEnumSize<E>();
@@ -123,6 +146,7 @@ public static partial class Meta
         return Unsafe.As<int, E>(ref i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void CheckEnumSize<E>() where E : struct, Enum
     {
         if (Unsafe.SizeOf<E>() != sizeof(int))

@@ -1,40 +1,29 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvanth.Game.MetaSync;
 
 public static partial class Meta
 {
     /// <summary>
     /// A nested record of a known type: one container of its fields, no class id. A null class record
-    /// is created before a read and written as a fresh default record.
+    /// is created before a read and written as a fresh default record. A value-type record is visited in
+    /// place through its type, never boxed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sync<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts = MetaSyncFieldOpts.NONE)
         where T : IMetaStruct
     {
-        if (ctx.CanReadField(opts))
+        if ((opts & MetaSyncFieldOpts.SKIP_NOT_IN_MASK) != 0)
+            return;
+        if (ctx.is_read)
+            ReadStruct(ctx, ref v, opts);
+        else if (v == null)
         {
-            var reader = ctx.Reader;
-            var err = reader.BeginContainer();
-            if (err != MetaIoError.NONE && (opts & MetaSyncFieldOpts.SKIP_OPTIONAL) != 0)
-            {
-                LogWarn("Skipping optional struct field");
-                return;
-            }
-            ensure(err);
-            if (v == null)
-                v = Create<T>();
-            v.reset();
-            v.syncFields(ctx);
-            ensure(reader.EndContainer());
+            var fresh = Create<T>();
+            WriteStruct(ctx, ref fresh);
         }
-        else if (ctx.CanWriteField(opts))
-        {
-            if (v == null)
-            {
-                var fresh = Create<T>();
-                WriteStruct(ctx, ref fresh);
-            }
-            else
-                WriteStruct(ctx, ref v);
-        }
+        else
+            WriteStruct(ctx, ref v);
     }
 
     /// <summary>
@@ -51,10 +40,11 @@ public static partial class Meta
             throw new MetaException(MetaIoError.GENERIC, "Cannot write a null polymorphic struct");
         var writer = ctx.Writer;
         // the length counts every field, mask or not: the reader cannot know the mask
-        ensure(writer.BeginContainer(v.getFieldsCount() + 1));
-        ensure(writer.WriteU32(v.CLASS_ID));
+        ensure(writer.PutArrayHeader(v.getFieldsCount() + 1));
+        ensure(writer.PutU32(v.CLASS_ID));
         v.syncFields(ctx);
-        ensure(writer.EndContainer());
+        ensure(writer.PutEnd());
+        writer.CommitIfTopLevel();
         return v;
     }
 
@@ -68,12 +58,42 @@ public static partial class Meta
         v = CastStruct<T>(SyncGeneric(ctx, (IMetaStruct)v, opts));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteStruct<T>(MetaSyncContext ctx, ref T v) where T : IMetaStruct
     {
         var writer = ctx.Writer;
-        ensure(writer.BeginContainer(getWriteFieldsCount(ctx, v)));
+        int count = (writer.Opts & MetaSyncContextOpts.USE_MASK) != 0 ? v.getWritableFieldsCount() : v.getFieldsCount();
+        ensure(writer.PutRecordHeader(count, out int parent));
         v.syncFields(ctx);
-        ensure(writer.EndContainer());
+        ensure(writer.PutRecordEnd(parent));
+        writer.CommitIfTopLevel();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ReadStruct<T>(MetaSyncContext ctx, ref T v, MetaSyncFieldOpts opts) where T : IMetaStruct
+    {
+        var reader = ctx.Reader;
+        var err = reader.BeginContainer();
+        if (err != MetaIoError.NONE)
+        {
+            if (SkipOptionalStruct(err, opts))
+                return;
+        }
+        if (v == null)
+            v = Create<T>();
+        v.reset();
+        v.syncFields(ctx);
+        ensure(reader.EndContainer());
+    }
+
+    /// <summary>True when an optional record that could not be opened is skipped; otherwise the pass ends.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool SkipOptionalStruct(MetaIoError err, MetaSyncFieldOpts opts)
+    {
+        if ((opts & MetaSyncFieldOpts.SKIP_OPTIONAL) == 0)
+            Fail(err);
+        LogWarn("Skipping optional struct field");
+        return true;
     }
 
     private static IMetaStruct ReadGeneric(MetaSyncContext ctx)

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Corvanth.Game.MetaSync;
 
 /// <summary>
@@ -20,11 +23,16 @@ public static partial class Meta
     /// </summary>
     public static List<int> tmp_enums_list => _tmpEnumsList ??= new List<int>();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void ensure(MetaIoError err)
     {
         if (err != MetaIoError.NONE)
-            throw new MetaException(err);
+            Fail(err);
     }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Fail(MetaIoError err) => throw new MetaException(err);
 
     public static bool canSkipOptionalRead(MetaIoError err, MetaSyncFieldOpts opts) =>
         err != MetaIoError.NONE && (opts & MetaSyncFieldOpts.SKIP_OPTIONAL) != 0;
@@ -38,7 +46,8 @@ public static partial class Meta
         return MetaIoError.NONE;
     }
 
-    public static int getWriteFieldsCount(MetaSyncContext ctx, IMetaStruct v) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int getWriteFieldsCount<T>(MetaSyncContext ctx, ref T v) where T : IMetaStruct =>
         ctx.IsMaskUsed() ? v.getWritableFieldsCount() : v.getFieldsCount();
 
     public static void Reset<T>(ref T v) where T : IMetaStruct, new()
@@ -67,30 +76,27 @@ public static partial class Meta
             Sync(ctx, ref v, opts);
             return MetaIoError.NONE;
         }
-        catch (MetaException e)
-        {
-            LogError(e.Message + " " + e.StackTrace);
-            return e.err;
-        }
         catch (Exception e)
         {
-            LogError(e.Message + " " + e.StackTrace);
-            return MetaIoError.GENERIC;
+            return Report(e);
         }
     }
 
+    /// <summary>Logs what ended a pass and gives its code: a <see cref="MetaException"/>'s own, else GENERIC.</summary>
+    private static MetaIoError Report(Exception e)
+    {
+        LogError(e.Message + " " + e.StackTrace);
+        return e is MetaException m ? m.err : MetaIoError.GENERIC;
+    }
+
     /// <summary>
-    /// Deep copy by round trip: writes <paramref name="src"/> into a memory stream and returns a read
-    /// context positioned at its start. The caller sets the factory and reads the copy into its target.
+    /// Deep copy by round trip: writes <paramref name="src"/> and returns a read context positioned at the
+    /// start of its bytes. The caller sets the factory and reads the copy into its target.
     /// </summary>
     public static MetaSyncContext PrepareForClone<T>(ref T src) where T : IMetaStruct
     {
-        var stream = new MemoryStream();
-        var writer = new MsgPackDataWriter(stream);
-        var reader = new MsgPackDataReader(stream);
-        Sync(MetaSyncContext.NewForWrite(writer, MetaSyncContextOpts.NONE), ref src);
-        stream.Position = 0;
-        return MetaSyncContext.NewForRead(null, reader, MetaSyncContextOpts.NONE);
+        var bytes = ToBytes(src);
+        return MetaSyncContext.NewForRead(null, new MsgPackDataReader(bytes), MetaSyncContextOpts.NONE);
     }
 
     internal static T Create<T>() where T : IMetaStruct

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.Timing;
@@ -161,22 +162,18 @@ public static class Persister
         using var plain = new MemoryStream(Math.Max(cipher.Length, 16));
         using (var src = new MemoryStream(cipher, writable: false))
             AES.Decrypt(src, plain, secret);
-        plain.Position = 0;
-        var reader = new MsgPackDataReader(plain);
-        var ctx = MetaSyncContext.NewForRead(AutogenBundle.createById, reader, MetaSyncContextOpts.NONE);
-        var err = Meta.SyncSafe(ctx, ref data, MetaSyncFieldOpts.NONE);
+        var bytes = new ReadOnlyMemory<byte>(plain.GetBuffer(), 0, (int)plain.Length);
+        var err = Meta.FromBytes(bytes, ref data, AutogenBundle.createById, out int consumed);
         if (err != MetaIoError.NONE)
             return new PersistError(PersistCode.DATA_ERR, "MsgPackDataReader read error: " + err);
-        return PersistError.Ok(plain.Position);
+        return PersistError.Ok(consumed);
     }
 
     /// <summary>The MessagePack bytes of <paramref name="data"/> (the unencrypted payload), appended to <paramref name="dst"/>.</summary>
-    public static MetaIoError Write(DataSave data, Stream dst)
-    {
-        var writer = new MsgPackDataWriter(dst);
-        var ctx = MetaSyncContext.NewForWrite(writer, MetaSyncContextOpts.NONE);
-        return Meta.SyncSafe(ctx, ref data, MetaSyncFieldOpts.NONE);
-    }
+    public static MetaIoError Write(DataSave data, Stream dst) => Meta.TryWrite(dst, ref data);
+
+    /// <summary>The MessagePack bytes of <paramref name="data"/>, written straight into <paramref name="dst"/>'s memory.</summary>
+    public static MetaIoError Write(DataSave data, IBufferWriter<byte> dst) => Meta.TryWrite(dst, ref data);
 
     /// <summary>True for an exception that means the storage is full.</summary>
     public static bool IsDiskFull(Exception e)

@@ -14,10 +14,21 @@ public class MsgPackReaderTests
     [InlineData("cc80", 128)]
     [InlineData("cdffff", 65535)]
     [InlineData("ceffffffff", -1)] // unsigned bits taken as signed
+    [InlineData("d080", -128)]
+    [InlineData("d18000", -32768)]
+    [InlineData("d280000000", int.MinValue)]
+    [InlineData("ccff", 255)]
+    [InlineData("ce7fffffff", int.MaxValue)]
     public void ReadI32_accepts_both_integer_families(string hex, int expected)
     {
-        Assert.Equal(MetaIoError.NONE, Hex.Reader(hex).ReadI32(out int v));
-        Assert.Equal(expected, v);
+        // alone, and with more data behind it, as inside a record
+        foreach (var data in new[] { hex, hex + "c0c0c0c0", hex + "93" })
+        {
+            var r = Hex.Reader(data);
+            Assert.Equal(MetaIoError.NONE, r.ReadI32(out int v));
+            Assert.Equal(expected, v);
+            Assert.Equal(Hex.Parse(hex).Length, r.Position);
+        }
     }
 
     [Theory]
@@ -26,10 +37,19 @@ public class MsgPackReaderTests
     [InlineData("ff", 0xffffffffu)] // negative fixint gives its two's-complement bits
     [InlineData("d0df", 0xffffffdfu)]
     [InlineData("d100c8", 200u)]
+    [InlineData("ccc8", 200u)]
+    [InlineData("cd1234", 0x1234u)]
+    [InlineData("ce89abcdef", 0x89abcdefu)]
+    [InlineData("d2fffffffe", 0xfffffffeu)]
     public void ReadU32_accepts_both_integer_families(string hex, uint expected)
     {
-        Assert.Equal(MetaIoError.NONE, Hex.Reader(hex).ReadU32(out uint v));
-        Assert.Equal(expected, v);
+        foreach (var data in new[] { hex, hex + "c0c0c0c0", hex + "93" })
+        {
+            var r = Hex.Reader(data);
+            Assert.Equal(MetaIoError.NONE, r.ReadU32(out uint v));
+            Assert.Equal(expected, v);
+            Assert.Equal(Hex.Parse(hex).Length, r.Position);
+        }
     }
 
     [Theory]

@@ -1,4 +1,7 @@
+using System.Buffers;
 using Corvanth.Game.MetaSync;
+using Corvanth.Game.Persist;
+using Corvanth.Tests.Samples;
 
 namespace Corvanth.Game.Tests.MetaSync;
 
@@ -111,5 +114,94 @@ public class MsgPackWriterTests
         Assert.Equal(MetaIoError.NONE, w.EndContainer());
         Assert.Equal(MetaIoError.NO_SPACE_LEFT_IN_ARRAY, w.WriteU32(1));
         Assert.Equal(MetaIoError.NO_SPACE_LEFT_IN_ARRAY, w.BeginContainer(0));
+    }
+
+    public static TheoryData<string> Outputs => new() { "array", "small chunks", "native memory" };
+
+    [Theory]
+    [MemberData(nameof(Outputs))]
+    public void A_save_written_into_a_buffer_writer_has_the_bytes_of_ToBytes(string output)
+    {
+        var save = SaveSamples.LongTimePlayer();
+        var expected = Meta.ToBytes(save);
+        IBufferWriter<byte> sink = output switch
+        {
+            "array" => new ArrayBufferWriter<byte>(1),
+            "small chunks" => new ChunkedWriter(),
+            _ => new NativeWriter(),
+        };
+        // something already in the output stays in front of the record
+        sink.GetSpan(1)[0] = 0x2a;
+        sink.Advance(1);
+        Assert.Equal(MetaIoError.NONE, Persister.Write(save, sink));
+        Assert.Equal(MetaIoError.NONE, Persister.Write(save, sink));
+        byte[] got = sink switch
+        {
+            ArrayBufferWriter<byte> a => a.WrittenSpan.ToArray(),
+            ChunkedWriter c => c.Written,
+            _ => ((NativeWriter)sink).Written,
+        };
+        Assert.Equal([0x2a, .. expected, .. expected], got);
+    }
+
+    [Fact]
+    public void A_record_that_fails_writes_nothing_to_a_stream()
+    {
+        var stream = new MemoryStream();
+        var liar = new Liar(3, 2);
+        Assert.Equal(MetaIoError.HAS_LEFT_SPACE, Meta.TryWrite(stream, ref liar));
+        Assert.Equal(0, stream.Length);
+    }
+
+    /// <summary>Hands out no more than asked for, each time from a fresh array.</summary>
+    private sealed class ChunkedWriter : IBufferWriter<byte>
+    {
+        private readonly List<byte> _written = new();
+        private byte[] _current = [];
+
+        public byte[] Written => _written.ToArray();
+
+        public void Advance(int count) => _written.AddRange(_current.AsSpan(0, count));
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            _current = new byte[Math.Max(sizeHint, 1)];
+            return _current;
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0) => GetMemory(sizeHint).Span;
+    }
+
+    /// <summary>Memory that is not an array, as a pipe or a native buffer would give.</summary>
+    private sealed class NativeWriter : IBufferWriter<byte>
+    {
+        private readonly List<byte> _written = new();
+        private NativeMemory _current = new(0);
+
+        public byte[] Written => _written.ToArray();
+
+        public void Advance(int count) => _written.AddRange(_current.Memory.Span[..count]);
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            _current = new NativeMemory(Math.Max(sizeHint, 16));
+            return _current.Memory;
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0) => GetMemory(sizeHint).Span;
+    }
+
+    /// <summary>Array memory that does not admit to being an array.</summary>
+    private sealed class NativeMemory(int length) : MemoryManager<byte>
+    {
+        private readonly byte[] _data = new byte[length];
+
+        public override Span<byte> GetSpan() => _data;
+
+        public override MemoryHandle Pin(int elementIndex = 0) => throw new NotSupportedException();
+
+        public override void Unpin() { }
+
+        protected override void Dispose(bool disposing) { }
     }
 }

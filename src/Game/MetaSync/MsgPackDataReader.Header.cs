@@ -1,54 +1,35 @@
 using System.Buffers.Binary;
-using System.Text;
 
 namespace Corvanth.Game.MetaSync;
 
-/// <summary>
-/// Reads one MessagePack value header at a time; the payload of a string, binary or extension value is
-/// read or skipped separately. A length is checked against what the stream still holds before anything
-/// is allocated or skipped for it, so a forged length is a format error, never a huge allocation.
-/// </summary>
-internal sealed class MsgPackDecoder
+public sealed partial class MsgPackDataReader
 {
-    // Below this size a string of unknown-length input is read in one piece; above it, in chunks.
-    private const int CHUNK = 64 * 1024;
+    // The value header decoded last: its family, integer bits (signed families sign-extended), float,
+    // and the entries of an array or map or the payload bytes of a raw, str 8, bin or ext value.
+    private MsgPackType _type;
+    private ulong _bits;
+    private double _float;
+    private int _length;
 
-    private readonly Stream _stream;
-    private readonly byte[] _scratch = new byte[8];
-
-    public MsgPackDecoder(Stream stream)
-    {
-        _stream = stream;
-    }
-
-    /// <summary>Family of the value just decoded.</summary>
-    public MsgPackType Type { get; private set; }
-
-    /// <summary>Integer bits of the value just decoded; signed families are sign-extended.</summary>
-    public ulong Bits { get; private set; }
-
-    public double Float { get; private set; }
-
-    /// <summary>Entries of an array or map; payload bytes of a raw, str 8, bin or ext value.</summary>
-    public int Length { get; private set; }
-
-    public bool IsSigned => Type is MsgPackType.POSITIVE_FIXINT or MsgPackType.NEGATIVE_FIXINT
+    private bool IsSigned => _type is MsgPackType.POSITIVE_FIXINT or MsgPackType.NEGATIVE_FIXINT
         or MsgPackType.INT8 or MsgPackType.INT16 or MsgPackType.INT32;
 
-    public bool IsUnsigned => Type is MsgPackType.POSITIVE_FIXINT
+    private bool IsUnsigned => _type is MsgPackType.POSITIVE_FIXINT
         or MsgPackType.UINT8 or MsgPackType.UINT16 or MsgPackType.UINT32;
 
-    public bool HasPayload => Type is MsgPackType.RAW or MsgPackType.STR8 or MsgPackType.BIN or MsgPackType.EXT;
+    private bool IsInteger => IsSigned || IsUnsigned;
 
-    /// <summary>Decodes the next header; false when the stream is already at its end.</summary>
-    public bool ReadHeader()
+    private bool HasPayload => _type is MsgPackType.RAW or MsgPackType.STR8 or MsgPackType.BIN or MsgPackType.EXT;
+
+    /// <summary>Decodes the next header; false when the data is already at its end. The payload is left to the caller.</summary>
+    private bool ReadHeader()
     {
-        int b = _stream.ReadByte();
-        if (b < 0)
+        if (_pos >= _end)
             return false;
-        Bits = 0;
-        Float = 0;
-        Length = 0;
+        int b = _buf[_pos++];
+        _bits = 0;
+        _float = 0;
+        _length = 0;
         switch (b)
         {
             case <= 0x7f:
@@ -67,7 +48,7 @@ internal sealed class MsgPackDecoder
                 Set(MsgPackType.NEGATIVE_FIXINT, (ulong)(long)(sbyte)b);
                 break;
             case 0xc0:
-                Type = MsgPackType.NIL;
+                _type = MsgPackType.NIL;
                 break;
             case 0xc2:
             case 0xc3:
@@ -92,12 +73,12 @@ internal sealed class MsgPackDecoder
                 break;
             }
             case 0xca:
-                Type = MsgPackType.FLOAT32;
-                Float = BitConverter.UInt32BitsToSingle((uint)ReadBE(4));
+                _type = MsgPackType.FLOAT32;
+                _float = BitConverter.UInt32BitsToSingle((uint)ReadBE(4));
                 break;
             case 0xcb:
-                Type = MsgPackType.FLOAT64;
-                Float = BitConverter.UInt64BitsToDouble(ReadBE(8));
+                _type = MsgPackType.FLOAT64;
+                _float = BitConverter.UInt64BitsToDouble(ReadBE(8));
                 break;
             case 0xcc:
                 Set(MsgPackType.UINT8, ReadBE(1));
@@ -154,76 +135,28 @@ internal sealed class MsgPackDecoder
         return true;
     }
 
-    /// <summary>Reads the payload of the raw value just decoded as UTF-8.</summary>
-    public string ReadText()
-    {
-        int n = Length;
-        if (n == 0)
-            return string.Empty;
-        if (_stream.CanSeek || n <= CHUNK)
-        {
-            // the length was already checked against the stream, so this buffer is backed by real input
-            var bytes = new byte[n];
-            ReadExactly(bytes);
-            return Encoding.UTF8.GetString(bytes);
-        }
-        // a stream of unknown length gets the bytes in chunks, so memory only grows with data actually read
-        using var collected = new MemoryStream();
-        var chunk = new byte[CHUNK];
-        int left = n;
-        while (left > 0)
-        {
-            int part = Math.Min(left, CHUNK);
-            ReadExactly(chunk.AsSpan(0, part));
-            collected.Write(chunk, 0, part);
-            left -= part;
-        }
-        return Encoding.UTF8.GetString(collected.GetBuffer(), 0, (int)collected.Length);
-    }
-
-    /// <summary>Drops the payload of the value just decoded, if it has one.</summary>
-    public void SkipPayload()
-    {
-        if (!HasPayload || Length == 0)
-            return;
-        if (_stream.CanSeek)
-        {
-            _stream.Seek(Length, SeekOrigin.Current);
-            return;
-        }
-        Span<byte> sink = stackalloc byte[512];
-        int left = Length;
-        while (left > 0)
-        {
-            int part = Math.Min(left, sink.Length);
-            ReadExactly(sink[..part]);
-            left -= part;
-        }
-    }
-
-    /// <summary>Bytes left in the stream, or long.MaxValue when the stream cannot tell.</summary>
-    private long Remaining => _stream.CanSeek ? _stream.Length - _stream.Position : long.MaxValue;
-
     private void Set(MsgPackType type, ulong bits)
     {
-        Type = type;
-        Bits = bits;
+        _type = type;
+        _bits = bits;
     }
 
     private void SetLength(MsgPackType type, ulong length)
     {
-        Type = type;
+        _type = type;
         // every entry of an array takes at least one byte and a map entry two; payloads take their length
         ulong needed = type == MsgPackType.MAP ? length * 2 : length;
-        if (length > int.MaxValue || (long)needed > Remaining)
+        if (length > int.MaxValue || needed > (ulong)(_end - _pos))
             throw new MsgPackFormatException($"{type} of length {length} does not fit in the data");
-        Length = (int)length;
+        _length = (int)length;
     }
 
     private ulong ReadBE(int size)
     {
-        var span = _scratch.AsSpan(0, size);
-        ReadExactly(span);
+        if (_end - _pos < size)
+            throw new MsgPackFormatException("value cut short by the end of the data");
+        var span = _buf.AsSpan(_pos, size);
+        _pos += size;
         return size switch
         {
             1 => span[0],
@@ -231,12 +164,5 @@ internal sealed class MsgPackDecoder
             4 => BinaryPrimitives.ReadUInt32BigEndian(span),
             _ => BinaryPrimitives.ReadUInt64BigEndian(span),
         };
-    }
-
-    private void ReadExactly(Span<byte> into)
-    {
-        int got = _stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false);
-        if (got < into.Length)
-            throw new MsgPackFormatException("value cut short by the end of the data");
     }
 }
