@@ -11,11 +11,35 @@ public sealed partial class PhysicsWorld
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerEvents = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerFound = new();
 
+    // per fixed step, aligned with _colliders: the body each moves with
+    private RigidBody?[] _triggerBodies = new RigidBody?[64];
+    // overlaps of collider i with collider j (i * count + j) as last tested, with both shape versions;
+    // reset when the colliders change, so an index always means the same collider
+    private PairOverlap[] _overlaps = [];
+    private int _overlapsCount = -1;
+    private int _overlapsColliders = -1;
+    // past this many colliders the table would be too large to keep
+    private const int MAX_REMEMBERED_COLLIDERS = 512;
+
     /// <summary>Finds the overlapping trigger pairs and reports what changed since the last step.</summary>
     private void UpdateTriggers()
     {
         RefreshBounds();
+        EnsureAttachments();
         var count = _colliders.Count;
+        if (_triggerBodies.Length < count)
+            _triggerBodies = new RigidBody?[Math.Max(count, _triggerBodies.Length * 2)];
+        for (var i = 0; i < count; i++)
+            _triggerBodies[i] = _attached.TryGetValue(_colliders[i], out var body) ? body : null;
+        if (count <= MAX_REMEMBERED_COLLIDERS && (_overlapsColliders != _collidersVersion || _overlapsCount != count))
+        {
+            _overlapsColliders = _collidersVersion;
+            _overlapsCount = count;
+            if (_overlaps.Length < count * count)
+                _overlaps = new PairOverlap[count * count];
+            else
+                Array.Clear(_overlaps, 0, count * count);
+        }
 
         var next = _triggerPairsNext;
         next.Clear();
@@ -26,7 +50,7 @@ public sealed partial class PhysicsWorld
             var trigger = _colliders[i];
             if (!trigger.IsTrigger)
                 continue;
-            var triggerBody = AttachedBody(trigger);
+            var triggerBody = _triggerBodies[i];
             for (var j = 0; j < count; j++)
             {
                 if (i == j)
@@ -37,12 +61,12 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (other.SceneObject == trigger.SceneObject)
                     continue;
-                var otherBody = AttachedBody(other);
+                var otherBody = _triggerBodies[j];
                 if (triggerBody != null && triggerBody == otherBody)
                     continue;
                 if (other.IsTrigger && triggerBody == null && otherBody == null)
                     continue;
-                if (!_bounds[i].Intersects(_bounds[j]) || !ShapeOverlap.Test(trigger.CachedShape, other.CachedShape))
+                if (!_bounds[i].Intersects(_bounds[j]) || !Overlap(i * count + j, trigger, other))
                     continue;
                 var pair = new ColliderPair(trigger, other);
                 var key = pair.Key;
@@ -69,6 +93,20 @@ public sealed partial class PhysicsWorld
         }
         _triggerEvents.Clear();
     }
+
+    // still colliders (walls under a room's trigger) keep their answer from step to step
+    private bool Overlap(int slot, Collider a, Collider b)
+    {
+        if (_overlapsCount > MAX_REMEMBERED_COLLIDERS)
+            return ShapeOverlap.Test(a.CachedShape, b.CachedShape);
+        ref var known = ref _overlaps[slot];
+        if (known.VersionA == a.ShapeVersion && known.VersionB == b.ShapeVersion && known.VersionA != 0)
+            return known.Overlaps;
+        known = new PairOverlap(a.ShapeVersion, b.ShapeVersion, ShapeOverlap.Test(a.CachedShape, b.CachedShape));
+        return known.Overlaps;
+    }
+
+    private readonly record struct PairOverlap(int VersionA, int VersionB, bool Overlaps);
 
     /// <summary>The body of a collider, or the one it had when it was last registered.</summary>
     private RigidBody? LastBody(Collider c) => _attached.TryGetValue(c, out var body) ? body : RigidBody.FindFor(c.SceneObject);
