@@ -173,10 +173,11 @@ public sealed partial class World : IDisposable
     /// <summary>The one line the host prints on a failed exit, naming what failed and where.</summary>
     public string? ExitMessage { get; private set; }
 
-    internal void NotifyHierarchyChanged() => HierarchyVersion++;
-
-    /// <summary>Grows whenever a live object moves in the tree; renderers may cache on it.</summary>
-    public int HierarchyVersion { get; private set; }
+    /// <summary>
+    /// Grows whenever the tree of the scenes changes: an object made, destroyed, moved or reordered, a
+    /// component added or removed, a scene loaded or unloaded. Renderers may cache on it.
+    /// </summary>
+    public int HierarchyVersion => Scenes.TreeVersion;
 
     internal void RegisterLive(Component c)
     {

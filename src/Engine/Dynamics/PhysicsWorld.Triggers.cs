@@ -53,7 +53,8 @@ public sealed partial class PhysicsWorld
             var triggerBody = _triggerBodies[i];
             for (var j = 0; j < count; j++)
             {
-                if (i == j)
+                // the boxes first: most pairs end there, and the checks below only narrow it further
+                if (i == j || !_bounds[i].Intersects(_bounds[j]))
                     continue;
                 var other = _colliders[j];
                 // a pair of triggers is met twice: keep the first meeting
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (other.IsTrigger && triggerBody == null && otherBody == null)
                     continue;
-                if (!_bounds[i].Intersects(_bounds[j]) || !Overlap(i * count + j, trigger, other))
+                if (!Overlap(i * count + j, trigger, other))
                     continue;
                 var pair = new ColliderPair(trigger, other);
                 var key = pair.Key;
@@ -74,6 +75,9 @@ public sealed partial class PhysicsWorld
                 found.Add((pair, _triggerPairs.ContainsKey(key) ? TriggerPhase.Stay : TriggerPhase.Enter));
             }
         }
+
+        // the bodies are looked up again next step: kept here they would hold a cleared level
+        Array.Clear(_triggerBodies, 0, count);
 
         _triggerEvents.Clear();
         foreach (var (key, pair) in _triggerPairs)

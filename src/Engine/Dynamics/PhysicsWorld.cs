@@ -145,13 +145,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>The largest transform stamp from a node up to its root: it changes whenever the node's world placement may have.</summary>
-    internal static long ChainStamp(Transform transform)
-    {
-        long stamp = 0;
-        for (var t = transform; t != null; t = t.Parent)
-            stamp = Math.Max(stamp, t.Stamp);
-        return stamp;
-    }
+    internal static long ChainStamp(Transform transform) => transform.ChainStamp();
 
     internal static bool TryNormalize(Vector3 direction, out Vector3 unit)
     {

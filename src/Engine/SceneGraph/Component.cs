@@ -160,6 +160,8 @@ public abstract class Component
             World.Invoke(this, static c => c.OnDisable());
         }
         IsDestroyed = true;
+        // searches leave destroyed components out
+        SceneObject.RaiseHierarchyChanged();
         if (_awoken)
         {
             World.Invoke(this, static c => c.OnDestroy());
