@@ -38,6 +38,23 @@ public sealed partial class SceneObject
     /// <summary>Grows whenever a component joins or leaves this object: a lookup may be kept while it stays.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    private int _callbacksVersion = -1;
+    private ComponentCallbacks _callbacks;
+
+    /// <summary>Whether any component here may have one of these callbacks (false means none has).</summary>
+    internal bool MayHaveCallbacks(ComponentCallbacks kind)
+    {
+        if (_callbacksVersion != ComponentsVersion)
+        {
+            var all = ComponentCallbacks.None;
+            foreach (var c in _components)
+                all |= c.Callbacks;
+            _callbacks = all;
+            _callbacksVersion = ComponentsVersion;
+        }
+        return (_callbacks & kind) != 0;
+    }
+
     /// <summary>Used by the copier: a component appears with its fields already set, before any callback.</summary>
     internal void AddCopiedComponent(Component component)
     {

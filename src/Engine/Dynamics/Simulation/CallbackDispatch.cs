@@ -33,6 +33,9 @@ internal sealed class CallbackDispatch
     private void Deliver<TArg>(Collider self, RigidBody? body, TArg arg, TriggerPhase phase, ComponentCallbacks kind,
         Action<Component, TArg, TriggerPhase> call)
     {
+        // most pairs (walls in a room's trigger) have no one listening on either side
+        if (!self.SceneObject.MayHaveCallbacks(kind) && (body == null || !body.SceneObject.MayHaveCallbacks(kind)))
+            return;
         Collect(self, body, kind);
         if (_receivers.Count == 0)
             return;
