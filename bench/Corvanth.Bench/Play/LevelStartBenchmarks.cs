@@ -16,6 +16,9 @@ namespace Corvanth.Bench.Play;
 /// The worst single frame seen is printed at the end: it is the hitch a player would see.
 /// </summary>
 [MemoryDiagnoser]
+// one level start per invocation, each after its own result frame
+[InvocationCount(1)]
+[IterationCount(60)]
 public class LevelStartBenchmarks
 {
     private const float STEP = 1f / 60f;
@@ -25,8 +28,12 @@ public class LevelStartBenchmarks
     private World _engine = null!;
     private Session _session = null!;
     private string _folder = "";
-    private double _worstMs;
+    private const double FRAME_BUDGET_MS = 1000.0 / 60.0;
+
+    private double _worstBuildMs;
+    private double _worstLaunchMs;
     private long _frames;
+    private long _overBudget;
 
     [GlobalSetup]
     public void Setup()
@@ -40,38 +47,55 @@ public class LevelStartBenchmarks
             _engine.Step(STEP);
         _session = Singleton<G>.Instance?.Session ?? throw new InvalidOperationException("The game did not start.");
         for (var i = 0; i < WARM_UP_LEVELS; i++)
+        {
+            ToNextLevel();
             NextLevelStart();
-        _worstMs = 0;
-        _frames = 0;
+        }
+        _worstBuildMs = _worstLaunchMs = 0;
+        _frames = _overBudget = 0;
+    }
+
+    /// <summary>
+    /// The frame of the result screen that leads to the next level: the progress moves on and is saved.
+    /// Not measured: a level's end is not its start.
+    /// </summary>
+    [IterationSetup]
+    public void ToNextLevel()
+    {
+        Save.Progress.IncreaseLevel();
+        _engine.Step(STEP);
     }
 
     /// <summary>The next level built (its frame) and launched (its frame).</summary>
     [Benchmark]
     public void NextLevelStart()
     {
-        Save.Progress.IncreaseLevel();
         var start = Stopwatch.GetTimestamp();
         _session.BuildLevel();
         _engine.Step(STEP);
-        start = Note(start);
+        start = Note(start, ref _worstBuildMs);
         _session.LaunchLevel();
         _engine.Step(STEP);
-        Note(start);
+        Note(start, ref _worstLaunchMs);
     }
 
     // one frame's time into the worst seen; returns the start of the next frame
-    private long Note(long start)
+    private long Note(long start, ref double worst)
     {
         var now = Stopwatch.GetTimestamp();
-        _worstMs = Math.Max(_worstMs, Stopwatch.GetElapsedTime(start, now).TotalMilliseconds);
+        var ms = Stopwatch.GetElapsedTime(start, now).TotalMilliseconds;
+        worst = Math.Max(worst, ms);
         _frames++;
+        if (ms > FRAME_BUDGET_MS)
+            _overBudget++;
         return now;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// worst level-start frame after warm-up: {_worstMs:0.00} ms over {_frames} frames");
+        Console.WriteLine($"// level-start frames after warm-up: worst build frame {_worstBuildMs:0.00} ms, worst launch frame " +
+            $"{_worstLaunchMs:0.00} ms; {_overBudget} of {_frames} frames over {FRAME_BUDGET_MS:0.0} ms");
         _engine.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
