@@ -11,8 +11,6 @@ public sealed partial class PhysicsWorld
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerEvents = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerFound = new();
 
-    // per fixed step, aligned with _colliders: the body each moves with
-    private RigidBody?[] _triggerBodies = new RigidBody?[64];
     // overlaps of collider i with collider j (i * count + j) as last tested, with both shape versions;
     // reset when the colliders change, so an index always means the same collider
     private PairOverlap[] _overlaps = [];
@@ -27,10 +25,7 @@ public sealed partial class PhysicsWorld
         RefreshBounds();
         EnsureAttachments();
         var count = _colliders.Count;
-        if (_triggerBodies.Length < count)
-            _triggerBodies = new RigidBody?[Math.Max(count, _triggerBodies.Length * 2)];
-        for (var i = 0; i < count; i++)
-            _triggerBodies[i] = _attached.TryGetValue(_colliders[i], out var body) ? body : null;
+        var bodies = _bodyAt;
         if (count <= MAX_REMEMBERED_COLLIDERS && (_overlapsColliders != _collidersVersion || _overlapsCount != count))
         {
             _overlapsColliders = _collidersVersion;
@@ -50,7 +45,7 @@ public sealed partial class PhysicsWorld
             var trigger = _colliders[i];
             if (!trigger.IsTrigger)
                 continue;
-            var triggerBody = _triggerBodies[i];
+            var triggerBody = bodies[i];
             for (var j = 0; j < count; j++)
             {
                 // the boxes first: most pairs end there, and the checks below only narrow it further
@@ -62,7 +57,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (other.SceneObject == trigger.SceneObject)
                     continue;
-                var otherBody = _triggerBodies[j];
+                var otherBody = bodies[j];
                 if (triggerBody != null && triggerBody == otherBody)
                     continue;
                 if (other.IsTrigger && triggerBody == null && otherBody == null)
@@ -75,9 +70,6 @@ public sealed partial class PhysicsWorld
                 found.Add((pair, _triggerPairs.ContainsKey(key) ? TriggerPhase.Stay : TriggerPhase.Enter));
             }
         }
-
-        // the bodies are looked up again next step: kept here they would hold a cleared level
-        Array.Clear(_triggerBodies, 0, count);
 
         _triggerEvents.Clear();
         foreach (var (key, pair) in _triggerPairs)
