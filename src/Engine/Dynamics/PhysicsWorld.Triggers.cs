@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Corvanth.Engine.Dynamics.Geometry;
 using Corvanth.Engine.Dynamics.Simulation;
 
@@ -6,8 +8,11 @@ namespace Corvanth.Engine.Dynamics;
 public sealed partial class PhysicsWorld
 {
     private readonly CallbackDispatch _dispatch = new();
-    private Dictionary<long, ColliderPair> _triggerPairs = new();
-    private Dictionary<long, ColliderPair> _triggerPairsNext = new();
+    // the pairs overlapping as of the last step, in the order they were found; each marked with the
+    // step that found it again, so the pairs that parted are known without a second lookup
+    private Dictionary<long, KnownPair> _triggerPairs = new();
+    private Dictionary<long, KnownPair> _triggerPairsNext = new();
+    private int _triggerStep;
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerEvents = new();
     private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerFound = new();
 
@@ -36,6 +41,7 @@ public sealed partial class PhysicsWorld
                 Array.Clear(_overlaps, 0, count * count);
         }
 
+        var step = ++_triggerStep;
         var next = _triggerPairsNext;
         next.Clear();
         var found = _triggerFound;
@@ -66,16 +72,20 @@ public sealed partial class PhysicsWorld
                     continue;
                 var pair = new ColliderPair(trigger, other);
                 var key = pair.Key;
-                next[key] = pair;
-                found.Add((pair, _triggerPairs.ContainsKey(key) ? TriggerPhase.Stay : TriggerPhase.Enter));
+                next[key] = new KnownPair(pair);
+                ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+                var stays = !Unsafe.IsNullRef(ref known);
+                if (stays)
+                    known.FoundInStep = step;
+                found.Add((pair, stays ? TriggerPhase.Stay : TriggerPhase.Enter));
             }
         }
 
         _triggerEvents.Clear();
-        foreach (var (key, pair) in _triggerPairs)
+        foreach (var (_, known) in _triggerPairs)
         {
-            if (!next.ContainsKey(key))
-                _triggerEvents.Add((pair, TriggerPhase.Exit));
+            if (known.FoundInStep != step)
+                _triggerEvents.Add((known.Pair, TriggerPhase.Exit));
         }
         _triggerEvents.AddRange(found);
         found.Clear();
@@ -103,6 +113,12 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly record struct PairOverlap(int VersionA, int VersionB, bool Overlaps);
+
+    private struct KnownPair(ColliderPair pair)
+    {
+        public readonly ColliderPair Pair = pair;
+        public int FoundInStep;
+    }
 
     /// <summary>The body of a collider, or the one it had when it was last registered.</summary>
     private RigidBody? LastBody(Collider c) => _attached.TryGetValue(c, out var body) ? body : RigidBody.FindFor(c.SceneObject);
