@@ -54,16 +54,16 @@ public sealed partial class World
         {
             foreach (var system in _fixedRun)
                 system.FixedStep(Clock.FixedDeltaTime);
-            ForEachLive(static c => c.FixedUpdate());
+            ForEachLive(_fixedUpdaters, static c => c.FixedUpdate());
             Clock.EndFixedStep();
         }
 
         RunStarts();
-        ForEachLive(static c => c.Update());
+        ForEachLive(_updaters, static c => c.Update());
         Routines.Tick();
         foreach (var system in _frameRun)
             system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        ForEachLive(static c => c.LateUpdate());
+        ForEachLive(_lateUpdaters, static c => c.LateUpdate());
         FlushDestroyed();
     }
 
@@ -92,10 +92,11 @@ public sealed partial class World
         }
     }
 
-    private void ForEachLive(Action<Component> callback)
+    // over a copy: callbacks may add or remove components
+    private void ForEachLive(List<Component> components, Action<Component> callback)
     {
         _phaseBuffer.Clear();
-        _phaseBuffer.AddRange(_live);
+        _phaseBuffer.AddRange(components);
         foreach (var c in _phaseBuffer)
         {
             if (c.IsActiveAndEnabled && c.IsStarted && !c.IsDestroyed)

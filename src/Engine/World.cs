@@ -17,6 +17,10 @@ public sealed partial class World : IDisposable
     private static World? _current;
 
     private readonly List<Component> _live = new();
+    // the live components whose type has the callback, in the order of _live: the loop skips the rest
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -169,14 +173,36 @@ public sealed partial class World : IDisposable
     /// <summary>The one line the host prints on a failed exit, naming what failed and where.</summary>
     public string? ExitMessage { get; private set; }
 
-    internal void NotifyHierarchyChanged() => HierarchyVersion++;
+    /// <summary>
+    /// Grows whenever the tree of the scenes changes: an object made, destroyed, moved or reordered, a
+    /// component added or removed, a scene loaded or unloaded. Renderers may cache on it.
+    /// </summary>
+    public int HierarchyVersion => Scenes.TreeVersion;
 
-    /// <summary>Grows whenever a live object moves in the tree; renderers may cache on it.</summary>
-    public int HierarchyVersion { get; private set; }
+    internal void RegisterLive(Component c)
+    {
+        _live.Add(c);
+        var callbacks = c.Callbacks;
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
+            _fixedUpdaters.Add(c);
+        if ((callbacks & ComponentCallbacks.Update) != 0)
+            _updaters.Add(c);
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
+            _lateUpdaters.Add(c);
+    }
 
-    internal void RegisterLive(Component c) => _live.Add(c);
-
-    internal void UnregisterLive(Component c) => _live.Remove(c);
+    internal void UnregisterLive(Component c)
+    {
+        if (!_live.Remove(c))
+            return;
+        var callbacks = c.Callbacks;
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
+            _fixedUpdaters.Remove(c);
+        if ((callbacks & ComponentCallbacks.Update) != 0)
+            _updaters.Remove(c);
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
+            _lateUpdaters.Remove(c);
+    }
 
     internal void QueueStart(Component c) => _startQueue.Add(c);
 

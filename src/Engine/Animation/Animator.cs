@@ -35,7 +35,21 @@ public sealed class Animator : Component
     public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        // parameters are set by name every frame: short names are encoded on the stack
+        // parameters are set by name every frame: an ASCII name is its own UTF-8, hashed as it stands
+        var ascii = 2166136261u;
+        foreach (var c in name)
+        {
+            if (c >= 0x80)
+                return Utf8Hash(name);
+            ascii ^= c;
+            ascii *= 16777619u;
+        }
+        return unchecked((int)ascii);
+    }
+
+    private static int Utf8Hash(string name)
+    {
+        // short names are encoded on the stack
         var count = Encoding.UTF8.GetMaxByteCount(name.Length);
         Span<byte> bytes = count <= 256 ? stackalloc byte[256] : new byte[count];
         bytes = bytes[..Encoding.UTF8.GetBytes(name, bytes)];

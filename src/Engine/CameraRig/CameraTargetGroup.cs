@@ -134,7 +134,7 @@ public sealed partial class CameraTargetGroup : Component
     {
         foreach (var m in Targets)
         {
-            if (m.IsValid && !ReferenceEquals(m.Object, Transform) && m.Object!.SceneObject.GetComponent<CameraTargetGroup>() is { } nested)
+            if (m.IsValid && !ReferenceEquals(m.Object, Transform) && m.NestedGroup() is { } nested)
                 nested.UpdateTransform();
         }
     }

@@ -35,6 +35,9 @@ public abstract class Collider : Component
     /// <summary>Grows whenever any collider's shape numbers change; with the transform stamps it tells when placed shapes may be stale.</summary>
     internal static long ParametersVersion => Interlocked.Read(ref _parametersVersion);
 
+    /// <summary>Grows each time the placed shape is rebuilt: an overlap worked out at one version holds while both sides keep theirs.</summary>
+    [NonSerialized] internal int ShapeVersion;
+
     /// <summary>Unique within the process; pairs of colliders are keyed on it.</summary>
     [NonSerialized] internal int Id;
 
@@ -81,6 +84,7 @@ public abstract class Collider : Component
                 _bounds = _shape.Bounds;
                 _shapeStamp = stamp;
                 _hasShape = true;
+                ShapeVersion++;
             }
             return _shape;
         }

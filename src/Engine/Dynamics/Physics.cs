@@ -30,7 +30,7 @@ public static class Physics
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
-        World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);
+        World.RaycastAny(origin, direction, maxDistance, layerMask, queryTriggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
@@ -42,7 +42,7 @@ public static class Physics
 
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
-        World.Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, queryTriggers);
+        World.RaycastAny(ray.Origin, ray.Direction, maxDistance, layerMask, queryTriggers);
 
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
     {
         var sb = Rent(body);
         sb.Dynamic = false;
-        sb.CenterOfMass = MassProperties.Compute(body).CenterOfMass;
+        sb.CenterOfMass = MassProperties.CenterOfMassOf(body);
         sb.Rotation = body.Transform.Rotation;
         sb.Depth = DepthOf(body.Transform);
         sb.TargetPosition = body.PendingPosition;

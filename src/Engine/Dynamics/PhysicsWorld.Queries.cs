@@ -37,6 +37,28 @@ public sealed partial class PhysicsWorld
         return best < float.PositiveInfinity;
     }
 
+    /// <summary>Whether <see cref="Raycast"/> would hit anything: the first collider met answers, not the nearest.</summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!PrepareRay(origin, direction, maxDistance, out var dir))
+            return false;
+        var triggers = SeesTriggers(queryTriggers);
+        RefreshBounds();
+        var slab = new RaySlab(origin, dir);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (!slab.Hits(_bounds[i], maxDistance))
+                continue;
+            var c = _colliders[i];
+            // as the nearest search counts its first hit
+            if (Sees(c, layerMask, triggers) && c.CachedShape.Raycast(origin, dir, maxDistance, out var distance, out _) &&
+                distance < float.PositiveInfinity)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Every collider the ray meets within <paramref name="maxDistance"/>, one hit each, written into
     /// <paramref name="results"/> in registration order (not by distance) until the buffer is full.

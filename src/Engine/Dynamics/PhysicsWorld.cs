@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int _collidersVersion;
     private int _bodiesVersion;
     private (int Colliders, int Bodies, int Hierarchy) _attachmentsBuiltFor = (-1, -1, -1);
+    // the body of each registered collider, in the order of _colliders, as of the last EnsureAttachments
+    private RigidBody?[] _bodyAt = new RigidBody?[64];
     private Bounds[] _bounds = new Bounds[64];
     private (long Transforms, long Shapes, int Colliders) _boundsBuiltFor = (-1, -1, -1);
 
@@ -117,12 +119,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _attached.Clear();
         foreach (var body in _bodies)
             body.Colliders.Clear();
-        foreach (var collider in _colliders)
+        if (_bodyAt.Length < _colliders.Count)
+            _bodyAt = new RigidBody?[Math.Max(_colliders.Count, _bodyAt.Length * 2)];
+        // past the colliders, nothing is kept: a cleared level's bodies must not stay reachable from here
+        Array.Clear(_bodyAt);
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var collider = _colliders[i];
             var body = RigidBody.FindFor(collider.SceneObject);
             if (body != null && body.World != this)
                 body = null;
             _attached[collider] = body;
+            _bodyAt[i] = body;
             body?.Colliders.Add(collider);
         }
     }
@@ -145,13 +153,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>The largest transform stamp from a node up to its root: it changes whenever the node's world placement may have.</summary>
-    internal static long ChainStamp(Transform transform)
-    {
-        long stamp = 0;
-        for (var t = transform; t != null; t = t.Parent)
-            stamp = Math.Max(stamp, t.Stamp);
-        return stamp;
-    }
+    internal static long ChainStamp(Transform transform) => transform.ChainStamp();
 
     internal static bool TryNormalize(Vector3 direction, out Vector3 unit)
     {

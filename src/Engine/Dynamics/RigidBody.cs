@@ -124,7 +124,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>The volume-weighted centre of its solid colliders; its own position when it has none.</summary>
-    public Vector3 WorldCenterOfMass => MassProperties.Compute(this).CenterOfMass;
+    public Vector3 WorldCenterOfMass => MassProperties.CenterOfMassOf(this);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

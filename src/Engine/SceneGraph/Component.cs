@@ -30,6 +30,7 @@ public abstract class Component
     [NonSerialized] private bool _started;
     [NonSerialized] private bool _enabledState;
     [NonSerialized] private bool _startQueued;
+    [NonSerialized] private ComponentCallbacks? _callbacks;
 
     public SceneObject SceneObject { get; private set; } = null!;
 
@@ -57,6 +58,9 @@ public abstract class Component
     internal bool IsAwake => _awoken;
 
     internal bool IsStarted => _started;
+
+    /// <summary>The callbacks this component's type overrides.</summary>
+    internal ComponentCallbacks Callbacks => _callbacks ??= ComponentCallbacksOf.Get(GetType());
 
     /// <summary>Destroyed or gone with its object: the engine's notion of a dead reference.</summary>
     public bool IsAlive => !IsDestroyed && !SceneObject.IsDestroyed;
@@ -156,6 +160,8 @@ public abstract class Component
             World.Invoke(this, static c => c.OnDisable());
         }
         IsDestroyed = true;
+        // searches leave destroyed components out
+        SceneObject.RaiseHierarchyChanged();
         if (_awoken)
         {
             World.Invoke(this, static c => c.OnDestroy());

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Corvanth.Engine.SceneGraph;
 
 /// <summary>
-/// A read-only view of a list held by the scene tree. A struct with the list's own enumerator, so a
+/// A read-only view of a list held by the scene tree (or any owner that hands its list out read-only). A struct with the list's own enumerator, so a
 /// <c>foreach</c> over children or components allocates nothing; through the interface it is any
 /// read-only list.
 /// </summary>
@@ -11,7 +11,7 @@ public readonly struct ListView<T> : IReadOnlyList<T>
 {
     private readonly List<T> _list;
 
-    internal ListView(List<T> list) => _list = list;
+    public ListView(List<T> list) => _list = list;
 
     public int Count => _list.Count;
 

@@ -27,9 +27,17 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> GetRootObjects() => _roots;
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        Manager.TreeChanged();
+    }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_roots.Remove(obj))
+            Manager.TreeChanged();
+    }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
@@ -37,6 +45,7 @@ public sealed class Scene
     {
         _roots.Remove(obj);
         _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), obj);
+        Manager.TreeChanged();
     }
 
     public override string ToString() => $"{Name} ({BuildIndex})";

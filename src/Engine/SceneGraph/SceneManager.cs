@@ -12,6 +12,8 @@ public sealed class SceneManager
     private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<PendingOperation> _pending = new();
+    // searches by type as last made, with the tree and activation they were made for
+    private readonly Dictionary<(Type Type, bool IncludeInactive), CachedSearch> _searches = new();
 
     internal SceneManager()
     {
@@ -48,6 +50,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(this, name, -1) { IsLoaded = true };
         _loaded.Add(scene);
+        TreeChanged();
         ActiveScene ??= scene;
         return scene;
     }
@@ -89,37 +92,56 @@ public sealed class SceneManager
         ActiveScene = scene;
     }
 
+    /// <summary>Grows with every change of the loaded scenes' trees; see <see cref="World.HierarchyVersion"/>.</summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
+    /// <summary>The first T in the loaded scenes (load order, roots in order, depth-first): the first of <see cref="FindObjectsOfType{T}(bool)"/>.</summary>
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in ScenesToSearch())
-        {
-            foreach (var root in scene.GetRootObjects())
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null)
-                    return found;
-            }
-        }
-        return null;
+        var all = Search<T>(includeInactive);
+        return all.Count > 0 ? all[0] : null;
     }
 
-    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
-    {
-        var all = new List<T>();
-        FindObjectsOfType(all, includeInactive);
-        return all;
-    }
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class => new(Search<T>(includeInactive));
 
     /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (a renderer, every frame).</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
     {
         results.Clear();
+        results.AddRange(Search<T>(includeInactive));
+    }
+
+    // the walk is made again only when the tree or any active flag changed since the last one
+    private List<T> Search<T>(bool includeInactive) where T : class
+    {
+        var key = (typeof(T), includeInactive);
+        if (!_searches.TryGetValue(key, out var search))
+        {
+            search = new CachedSearch(new List<T>());
+            _searches.Add(key, search);
+        }
+        var found = (List<T>)search.Found;
+        var stamp = (TreeVersion, SceneObject.ActivationVersion);
+        if (search.Stamp == stamp)
+            return found;
+        found.Clear();
         foreach (var scene in _loaded)
         {
             if (scene.IsLoaded)
-                AppendFrom(scene, results, includeInactive);
+                AppendFrom(scene, found, includeInactive);
         }
-        AppendFrom(Survivors, results, includeInactive);
+        AppendFrom(Survivors, found, includeInactive);
+        search.Stamp = stamp;
+        return found;
+    }
+
+    private sealed class CachedSearch(object found)
+    {
+        public object Found { get; } = found;
+
+        public (int Tree, long Activation) Stamp { get; set; } = (-1, -1);
     }
 
     private static void AppendFrom<T>(Scene scene, List<T> results, bool includeInactive) where T : class
@@ -127,16 +149,6 @@ public sealed class SceneManager
         var roots = scene.GetRootObjects();
         for (var i = 0; i < roots.Count; i++)
             roots[i].AppendComponentsInChildren(results, includeInactive);
-    }
-
-    private IEnumerable<Scene> ScenesToSearch()
-    {
-        foreach (var s in _loaded)
-        {
-            if (s.IsLoaded)
-                yield return s;
-        }
-        yield return Survivors;
     }
 
     /// <summary>Advances every pending load or unload by one stage; called at the start of a frame.</summary>
@@ -182,6 +194,7 @@ public sealed class SceneManager
     {
         _loaded.Add(scene);
         scene.IsLoaded = true;
+        TreeChanged();
         ActiveScene ??= scene;
         foreach (var root in scene.GetRootObjects().ToArray())
             root.RefreshLifecycle();
@@ -193,6 +206,7 @@ public sealed class SceneManager
             root.DestroyTreeNow();
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        TreeChanged();
         if (ActiveScene == scene)
             ActiveScene = _loaded.FirstOrDefault();
     }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Corvanth.Engine.SceneGraph;
 
 public sealed partial class SceneObject
@@ -17,18 +19,48 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object {Name}.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
+        RaiseHierarchyChanged();
         component.RefreshLifecycle();
         return component;
     }
 
     /// <summary>Component removal at destruction (no callbacks: the caller ran them).</summary>
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        if (_components.Remove(component))
+        {
+            ComponentsVersion++;
+            RaiseHierarchyChanged();
+        }
+    }
+
+    /// <summary>Grows whenever a component joins or leaves this object: a lookup may be kept while it stays.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    private int _callbacksVersion = -1;
+    private ComponentCallbacks _callbacks;
+
+    /// <summary>Whether any component here may have one of these callbacks (false means none has).</summary>
+    internal bool MayHaveCallbacks(ComponentCallbacks kind)
+    {
+        if (_callbacksVersion != ComponentsVersion)
+        {
+            var all = ComponentCallbacks.None;
+            foreach (var c in _components)
+                all |= c.Callbacks;
+            _callbacks = all;
+            _callbacksVersion = ComponentsVersion;
+        }
+        return (_callbacks & kind) != 0;
+    }
 
     /// <summary>Used by the copier: a component appears with its fields already set, before any callback.</summary>
     internal void AddCopiedComponent(Component component)
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
     }
 
     /// <summary>The first component of type T (classes or interfaces), or null.</summary>
@@ -144,10 +176,35 @@ public sealed partial class SceneObject
     /// <summary>Runs the callbacks that the current state asks for, for this object and its subtree.</summary>
     internal void RefreshLifecycle()
     {
-        // components may add components or children while waking up: walk over copies
-        foreach (var c in _components.ToArray())
-            c.RefreshLifecycle();
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshLifecycle();
+        // components may add components or children while waking up: walk over copies (pooled, for
+        // health bars and effects switch on and off all through a fight)
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(components);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                components[i].RefreshLifecycle();
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+        var childCount = Transform.ChildCount;
+        if (childCount == 0)
+            return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        Transform.CopyChildrenTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                children[i].SceneObject.RefreshLifecycle();
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 }

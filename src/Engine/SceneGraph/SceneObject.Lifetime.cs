@@ -103,6 +103,8 @@ public sealed partial class SceneObject
             child.SceneObject.DestroyTreeNow();
         foreach (var c in _components.ToArray())
             c.DestroyNow();
+        // a root leaves its scene's list (which counts); a child leaves its parent
+        RaiseHierarchyChanged();
         DetachFromTree();
         _sceneBeforeDetach = null;
         IsDestroyed = true;
@@ -112,6 +114,6 @@ public sealed partial class SceneObject
     internal void DestroyComponentNow(Component component)
     {
         component.DestroyNow();
-        _components.Remove(component);
+        RemoveComponentInternal(component);
     }
 }

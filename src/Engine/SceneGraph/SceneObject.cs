@@ -58,6 +58,9 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Grows whenever an active flag or a parent changes anywhere.</summary>
+    internal static long ActivationVersion => Interlocked.Read(ref _activationVersion);
+
     /// <summary>An active flag or a parent changed somewhere: every cached <see cref="ActiveInHierarchy"/> is stale.</summary>
     internal static void ActivationChanged() => Interlocked.Increment(ref _activationVersion);
 
@@ -161,11 +164,8 @@ public sealed partial class SceneObject
 
     internal void SetRootIndex(int index) => _rootScene?.SetRootIndex(this, index);
 
-    internal void RaiseHierarchyChanged()
-    {
-        if (IsLive)
-            World.Current.NotifyHierarchyChanged();
-    }
+    /// <summary>The tree of this object's scene changed here (a template's changes count for no scene).</summary>
+    internal void RaiseHierarchyChanged() => Scene?.Manager.TreeChanged();
 
     internal void MarkDestroyed() => IsDestroyed = true;
 }

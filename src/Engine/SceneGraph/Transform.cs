@@ -31,6 +31,9 @@ public sealed class Transform
         private set
         {
             field = value;
+            // the world values are worked out again under the new parent; the old one is not kept
+            _worldParent = null;
+            _rotationParent = null;
             SceneObject.ActivationChanged();
         }
     }
@@ -42,6 +45,8 @@ public sealed class Transform
     public ListView<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
+
+    internal void CopyChildrenTo(Transform[] array) => _children.CopyTo(array);
 
     /// <summary>Raised after the local placement changed (UI layout and physics listen).</summary>
     internal event Action? Changed;
@@ -90,8 +95,45 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    // world values as last worked out, with the chain's stamp and the parent they were worked out under
+    private Matrix4x4 _world;
+    private long _worldStamp = -1;
+    private Transform? _worldParent;
+    private Quaternion _worldRotation;
+    private long _rotationStamp = -1;
+    private Transform? _rotationParent;
+
     /// <summary>Local to world, for row vectors (<c>Vector3.Transform(p, m)</c>).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var parent = Parent;
+            if (parent == null)
+                return LocalMatrix;
+            // the same product as ever, kept until this node or an ancestor moves
+            var stamp = ChainStamp();
+            if (stamp != _worldStamp || parent != _worldParent)
+            {
+                _world = LocalMatrix * parent.LocalToWorld;
+                _worldStamp = stamp;
+                _worldParent = parent;
+            }
+            return _world;
+        }
+    }
+
+    /// <summary>The largest stamp from this node up to its root: it changes whenever the world placement may have.</summary>
+    internal long ChainStamp()
+    {
+        var stamp = Stamp;
+        for (var t = Parent; t != null; t = t.Parent)
+        {
+            if (t.Stamp > stamp)
+                stamp = t.Stamp;
+        }
+        return stamp;
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -103,7 +145,20 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            var parent = Parent;
+            if (parent == null)
+                return _localRotation;
+            var stamp = ChainStamp();
+            if (stamp != _rotationStamp || parent != _rotationParent)
+            {
+                _worldRotation = parent.Rotation * _localRotation;
+                _rotationStamp = stamp;
+                _rotationParent = parent;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -246,6 +301,8 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _worldStamp = -1;
+        _rotationStamp = -1;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

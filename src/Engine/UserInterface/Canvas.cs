@@ -22,6 +22,11 @@ public sealed class Canvas : Component
     // a live canvas is what makes the pointer routing worth running
     protected internal override void Awake() => World.Current.Service<EventSystem>();
 
+    // the factor as last worked out, with everything it was worked out from: health bars and labels
+    // ask for it many times a frame
+    [NonSerialized] private (int Width, int Height, float User, Vector2 Reference, float Match, bool Expand) _scaleFor;
+    [NonSerialized] private float _scale = float.NaN;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -30,12 +35,23 @@ public sealed class Canvas : Component
             var w = Math.Max(1, Screen.Width);
             var h = Math.Max(1, Screen.Height);
             var user = World.Current.HasService<UiScale>() ? World.Current.Service<UiScale>().Factor : 1f;
-            if (Expand)
-                return user * MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
-            var logW = MathF.Log2(w / ReferenceResolution.X);
-            var logH = MathF.Log2(h / ReferenceResolution.Y);
-            return user * MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));
+            var key = (w, h, user, ReferenceResolution, MatchWidthOrHeight, Expand);
+            if (float.IsNaN(_scale) || key != _scaleFor)
+            {
+                _scale = Scale(w, h, user);
+                _scaleFor = key;
+            }
+            return _scale;
         }
+    }
+
+    private float Scale(int w, int h, float user)
+    {
+        if (Expand)
+            return user * MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
+        var logW = MathF.Log2(w / ReferenceResolution.X);
+        var logH = MathF.Log2(h / ReferenceResolution.Y);
+        return user * MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, MatchWidthOrHeight));
     }
 
     /// <summary>The whole screen in canvas units.</summary>

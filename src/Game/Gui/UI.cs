@@ -1,3 +1,4 @@
+using Corvanth.Engine.SceneGraph;
 using Corvanth.Engine.Timing;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Frame;
@@ -31,7 +32,7 @@ public static class UI
     public static Canvas Canvas => Controller.Canvas;
 
     /// <summary>The visible windows, bottom first, topmost last, as they are now; use it at once.</summary>
-    public static IReadOnlyList<Window> GetVisibleStack() => Controller.GetVisibleStack();
+    public static ListView<Window> GetVisibleStack() => Controller.GetVisibleStack();
 
     public static void HideVisibleStack() => Controller.HideVisibleStack();
 

@@ -48,7 +48,9 @@ public abstract class Window : Component
     public virtual bool CanBeClosedByBackground => false;
 
     /// <summary>The elements that stay at the screen's edges while the window shows; the camera frames the field between them.</summary>
-    public virtual IEnumerable<RectTransform> ScreenBars => [];
+    public virtual void AddScreenBars(List<RectTransform> bars)
+    {
+    }
 
     /// <summary>
     /// The back key (Escape) reached this window, the topmost visible one that is asked: true when it

@@ -51,7 +51,7 @@ public sealed partial class WindowsController : Component
     }
 
     /// <summary>The visible windows, bottom first, topmost last, as they are now.</summary>
-    public IReadOnlyList<Window> GetVisibleStack() => _visibleWindows.AsReadOnly();
+    public ListView<Window> GetVisibleStack() => new(_visibleWindows);
 
     public bool HasAnyVisible() => _visibleWindows.Count > 0;
 

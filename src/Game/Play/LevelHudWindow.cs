@@ -59,9 +59,20 @@ public sealed class LevelHudWindow : ParameterWindow<Level>
     /// <summary>What the speed button reads: "1×" or "2×".</summary>
     public string SpeedText => _speedText?.Content ?? "";
 
-    public override IEnumerable<RectTransform> ScreenBars =>
-        new[] { _pauseButton?.SceneObject, _speedButton?.SceneObject, _planButton?.SceneObject, _undoButton?.SceneObject, _counterParameters?.SceneObject }
-            .Select(o => o?.GetComponent<RectTransform>()).OfType<RectTransform>();
+    public override void AddScreenBars(List<RectTransform> bars)
+    {
+        AddBar(bars, _pauseButton?.SceneObject);
+        AddBar(bars, _speedButton?.SceneObject);
+        AddBar(bars, _planButton?.SceneObject);
+        AddBar(bars, _undoButton?.SceneObject);
+        AddBar(bars, _counterParameters?.SceneObject);
+    }
+
+    private static void AddBar(List<RectTransform> bars, SceneObject? element)
+    {
+        if (element?.GetComponent<RectTransform>() is { } rect)
+            bars.Add(rect);
+    }
 
     public Level? Level => _level;
 

@@ -21,6 +21,7 @@ public sealed class RoomCaptionWindow : ParameterlessWindow
 
     [NonSerialized] private readonly List<(RoomCaption Room, Level Level, Text Label)> _labels = new();
     [NonSerialized] private readonly Dictionary<Level, float> _playedFor = new();
+    [NonSerialized] private readonly List<Level> _gone = new();
 
     public IReadOnlyList<Text> Labels => _labels.Select(l => l.Label).ToList();
 
@@ -38,8 +39,11 @@ public sealed class RoomCaptionWindow : ParameterlessWindow
 
     protected override void Update()
     {
-        foreach (var level in _labels.Select(l => l.Level).Distinct().ToList())
+        for (var i = 0; i < _labels.Count; i++)
         {
+            var level = _labels[i].Level;
+            if (!FirstLabelOf(level, i))
+                continue;
             if (level.IsAlive && level.IsPlaying)
                 _playedFor[level] = _playedFor.GetValueOrDefault(level) + Time.DeltaTime;
         }
@@ -57,8 +61,37 @@ public sealed class RoomCaptionWindow : ParameterlessWindow
         }
         // a level's time matters only while it has labels; kept longer, the entry keeps the level
         // alive after it is cleared, for this window may be hidden then and run no more
-        foreach (var gone in _playedFor.Keys.Where(l => !l.IsAlive || !_labels.Any(x => x.Level == l)).ToList())
+        if (_playedFor.Count == 0)
+            return;
+        _gone.Clear();
+        foreach (var level in _playedFor.Keys)
+        {
+            if (!level.IsAlive || !HasLabel(level))
+                _gone.Add(level);
+        }
+        foreach (var gone in _gone)
             _playedFor.Remove(gone);
+        _gone.Clear();
+    }
+
+    private bool FirstLabelOf(Level level, int index)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (_labels[i].Level == level)
+                return false;
+        }
+        return true;
+    }
+
+    private bool HasLabel(Level level)
+    {
+        foreach (var label in _labels)
+        {
+            if (label.Level == level)
+                return true;
+        }
+        return false;
     }
 
     private static void Place(RoomCaption room, Text label)

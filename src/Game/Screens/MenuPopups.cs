@@ -64,8 +64,7 @@ public sealed class MenuPopups : Component
         }
         if (g.TimeRewards.Offline is OfflineReward offline && offline.IsAvailable && offline.CalculateReward() >= 1)
         {
-            var window = UI.ShowWindow<OfflineWindow, int>((int)Math.Min(offline.CalculateReward(), int.MaxValue));
-            window.SetClaim(() => offline.TryGetReward(out _));
+            ShowOffline(offline);
             return true;
         }
         if (Save.Inventory.GetConsumableItemAmount(EnumConsumable.KEY) >= KEYS_FOR_CHESTS)
@@ -74,6 +73,13 @@ public sealed class MenuPopups : Component
             return true;
         }
         return false;
+    }
+
+    // its own method: the claim's closure is made only when the window opens, not on every call
+    private static void ShowOffline(OfflineReward offline)
+    {
+        var window = UI.ShowWindow<OfflineWindow, int>((int)Math.Min(offline.CalculateReward(), int.MaxValue));
+        window.SetClaim(() => offline.TryGetReward(out _));
     }
 
     /// <summary>A pop-up would open over the menu now: a day reward due, coins earned while away, or enough keys.</summary>

@@ -26,6 +26,8 @@ public sealed class AnimatorTests
     [Theory]
     [InlineData("Forward")]
     [InlineData("Visée à gauche")]
+    [InlineData("Aim\ud800")] // a lone surrogate: encoded as the replacement character
+    [InlineData("Speed Multiplier With A Name Longer Than Any Stack Buffer Would Hold For Every Character It Has In It, Twice Over And More")]
     [InlineData(84)] // the longest name that is encoded on the stack
     [InlineData(85)]
     [InlineData(400)]

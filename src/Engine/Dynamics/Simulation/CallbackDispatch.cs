@@ -9,7 +9,7 @@ internal sealed class CallbackDispatch
 
     // called per pair and fixed step: static callbacks take the pair's state, so no closure is made per call
     public void Trigger(Collider self, RigidBody? body, Collider other, TriggerPhase phase) =>
-        Deliver(self, body, other, phase, static (r, other, phase) =>
+        Deliver(self, body, other, phase, ComponentCallbacks.Trigger, static (r, other, phase) =>
         {
             switch (phase)
             {
@@ -20,7 +20,7 @@ internal sealed class CallbackDispatch
         });
 
     public void Collision(Collider self, RigidBody? body, Collision collision, TriggerPhase phase) =>
-        Deliver(self, body, collision, phase, static (r, collision, phase) =>
+        Deliver(self, body, collision, phase, ComponentCallbacks.Collision, static (r, collision, phase) =>
         {
             switch (phase)
             {
@@ -30,9 +30,15 @@ internal sealed class CallbackDispatch
             }
         });
 
-    private void Deliver<TArg>(Collider self, RigidBody? body, TArg arg, TriggerPhase phase, Action<Component, TArg, TriggerPhase> call)
+    private void Deliver<TArg>(Collider self, RigidBody? body, TArg arg, TriggerPhase phase, ComponentCallbacks kind,
+        Action<Component, TArg, TriggerPhase> call)
     {
-        Collect(self, body);
+        // most pairs (walls in a room's trigger) have no one listening on either side
+        if (!self.SceneObject.MayHaveCallbacks(kind) && (body == null || !body.SceneObject.MayHaveCallbacks(kind)))
+            return;
+        Collect(self, body, kind);
+        if (_receivers.Count == 0)
+            return;
         foreach (var c in _receivers)
         {
             if (!c.IsActiveAndEnabled || c.IsDestroyed)
@@ -49,18 +55,24 @@ internal sealed class CallbackDispatch
         _receivers.Clear();
     }
 
-    // a snapshot: callbacks may add or remove components
-    private void Collect(Collider self, RigidBody? body)
+    // a snapshot: callbacks may add or remove components; only those that listen, the rest have nothing to run
+    private void Collect(Collider self, RigidBody? body, ComponentCallbacks kind)
     {
         _receivers.Clear();
         if (self.SceneObject.IsDestroyed)
             return;
         foreach (var c in self.SceneObject.Components)
-            _receivers.Add(c);
+        {
+            if ((c.Callbacks & kind) != 0)
+                _receivers.Add(c);
+        }
         if (body != null && body.SceneObject != self.SceneObject && !body.SceneObject.IsDestroyed)
         {
             foreach (var c in body.SceneObject.Components)
-                _receivers.Add(c);
+            {
+                if ((c.Callbacks & kind) != 0)
+                    _receivers.Add(c);
+            }
         }
     }
 }

@@ -42,6 +42,27 @@ internal readonly record struct MassProperties(Vector3 CenterOfMass, float Inver
         return new MassProperties(com, 1f / mass, inertia.Inverse());
     }
 
+    /// <summary>The <see cref="CenterOfMass"/> of <see cref="Compute"/> alone, worked out the same way (kinematic bodies need no more).</summary>
+    public static Vector3 CenterOfMassOf(RigidBody body)
+    {
+        var colliders = body.World != null ? body.World.CollidersOf(body) : FindColliders(body);
+        var volume = 0f;
+        var weighted = Vector3.Zero;
+        var anySolid = false;
+        foreach (var c in colliders)
+            anySolid |= !c.IsTrigger;
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger && anySolid)
+                continue;
+            var shape = c.Shape;
+            var v = shape.Volume;
+            volume += v;
+            weighted += shape.Center * v;
+        }
+        return volume < 1e-9f ? body.Transform.Position : weighted / volume;
+    }
+
     /// <summary>For a body outside any world (a template): the colliders on its object and below, down to the next body.</summary>
     private static List<Collider> FindColliders(RigidBody body)
     {

@@ -46,8 +46,11 @@ public sealed class CoinsCounterWindow : ParameterlessWindow
     public override int ZOrder => -4;
 
     // the pill the counter sits on
-    public override IEnumerable<RectTransform> ScreenBars =>
-        _coinCounter?.ParentRect is { } pill ? [pill] : [];
+    public override void AddScreenBars(List<RectTransform> bars)
+    {
+        if (_coinCounter?.ParentRect is { } pill)
+            bars.Add(pill);
+    }
 
     /// <summary>The coin picture: where coins fly to.</summary>
     public RectTransform? CoinFlyTarget => _coinCounter;

@@ -29,8 +29,14 @@ public sealed class AbilityWindow : ParameterWindow<ConfAbility[]>
 
     public override int ZOrder => -10;
 
-    public override IEnumerable<RectTransform> ScreenBars =>
-        _createdButtons.Where(b => b.IsAlive && b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject.GetComponent<RectTransform>()).OfType<RectTransform>();
+    public override void AddScreenBars(List<RectTransform> bars)
+    {
+        foreach (var b in _createdButtons)
+        {
+            if (b.IsAlive && b.SceneObject.ActiveInHierarchy && b.SceneObject.GetComponent<RectTransform>() is { } rect)
+                bars.Add(rect);
+        }
+    }
 
     public IReadOnlyList<AbilityButton> Buttons => _createdButtons;
 

@@ -15,6 +15,15 @@ public sealed class SpotGraph
     private readonly List<float[]> _lengths = new();
     private readonly Dictionary<(int, int), int> _byCell = new();
     private int _built = -1;
+    // how many times the spots were joined: walks made before a rebuild are stale
+    private int _builds;
+    private const int MAX_KEPT_FIELDS = 64;
+    // walks from recent starting points, for the spots and navigation area they were made on (the area
+    // held weakly: a level's grid goes with its level)
+    private readonly Dictionary<(int, int, int), (float[] Distance, int[] Previous)> _fields = new();
+    private int _fieldsVersion = -1;
+    private int _fieldsBuilt = -1;
+    private WeakReference<INavGraph>? _fieldsGraph;
 
     public IReadOnlyList<Vector3> Spots => _spots;
 
@@ -24,6 +33,7 @@ public sealed class SpotGraph
         if (version == _built && _spots.Count == spots.Count)
             return;
         _built = version;
+        _builds++;
         _spots.Clear();
         _spots.AddRange(spots);
         _byCell.Clear();
@@ -79,8 +89,37 @@ public sealed class SpotGraph
         return best;
     }
 
-    /// <summary>Walking distances from a point to every spot (infinity where it cannot go), and each spot's previous spot on the way.</summary>
+    /// <summary>
+    /// Walking distances from a point to every spot (infinity where it cannot go), and each spot's previous
+    /// spot on the way. The arrays are shared with later calls from the same point: read them, never write.
+    /// </summary>
     public (float[] Distance, int[] Previous) From(Vector3 start)
+    {
+        // a soldier in cover asks from the same point think after think: the walk is the same while the
+        // spots and the navigation area stay
+        var graph = Navigation.Graph;
+        var version = graph?.Version ?? -1;
+        if (version != _fieldsVersion || _fieldsBuilt != _builds || !IsFieldsGraph(graph))
+        {
+            _fields.Clear();
+            _fieldsVersion = version;
+            _fieldsBuilt = _builds;
+            _fieldsGraph = graph == null ? null : new WeakReference<INavGraph>(graph);
+        }
+        var key = (BitConverter.SingleToInt32Bits(start.X), BitConverter.SingleToInt32Bits(start.Y), BitConverter.SingleToInt32Bits(start.Z));
+        if (_fields.TryGetValue(key, out var known))
+            return known;
+        var field = Walk(start);
+        if (_fields.Count >= MAX_KEPT_FIELDS)
+            _fields.Clear();
+        _fields[key] = field;
+        return field;
+    }
+
+    private bool IsFieldsGraph(INavGraph? graph) =>
+        graph == null ? _fieldsGraph == null : _fieldsGraph != null && _fieldsGraph.TryGetTarget(out var kept) && ReferenceEquals(kept, graph);
+
+    private (float[] Distance, int[] Previous) Walk(Vector3 start)
     {
         var distance = new float[_spots.Count];
         var previous = new int[_spots.Count];

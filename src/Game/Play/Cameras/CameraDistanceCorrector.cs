@@ -59,9 +59,10 @@ public sealed class CameraDistanceCorrector : Component
         if (_framingTransposer == null)
             return;
         var aspect = Camera.Main?.Aspect ?? (Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height);
-        var (top, bottom) = ScreenBands.Measure();
-        var free = MathF.Max(1f - top - bottom, 0.3f);
         var wide = WideShare(aspect, _designAspect);
+        // narrower than a square by the design's share: the bars leave the framing as the ratio makes it
+        var (top, bottom) = wide > 0f ? ScreenBands.Measure() : (0f, 0f);
+        var free = MathF.Max(1f - top - bottom, 0.3f);
         _coefficient = CoefficientFor(aspect, _designAspect) * Mathf.Lerp(1f, 1f / free, wide);
         _framingTransposer.CameraDistance = _coefficient * _initial;
         if (_camera != null)

@@ -1,3 +1,4 @@
+using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui;
 
 namespace Corvanth.Game.Play.Cameras;
@@ -11,6 +12,9 @@ public static class ScreenBands
     /// <summary>No band is taken as more than this part of the height, however a layout turns out.</summary>
     public const float MAXIMUM_SHARE = 0.35f;
 
+    // measured every frame: one list for the bars of each window in turn
+    [ThreadStatic] private static List<RectTransform>? _bars;
+
     public static (float Top, float Bottom) Measure()
     {
         if (!UI.IsInitialised)
@@ -19,9 +23,12 @@ public static class ScreenBands
         if (!(height > 0f))
             return (0f, 0f);
         float top = 0f, bottom = 0f;
+        var bars = _bars ??= new List<RectTransform>();
         foreach (var window in UI.GetVisibleStack())
         {
-            foreach (var bar in window.ScreenBars)
+            bars.Clear();
+            window.AddScreenBars(bars);
+            foreach (var bar in bars)
             {
                 if (!bar.SceneObject.ActiveInHierarchy)
                     continue;
@@ -32,6 +39,7 @@ public static class ScreenBands
                     bottom = MathF.Max(bottom, r.YMax);
             }
         }
+        bars.Clear();
         return (MathF.Min(top / height, MAXIMUM_SHARE), MathF.Min(bottom / height, MAXIMUM_SHARE));
     }
 }

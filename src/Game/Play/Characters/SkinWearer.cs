@@ -46,6 +46,12 @@ public sealed class SkinWearer : Component
         if (path == _worn)
             return;
         _worn = path;
+        Wear(path);
+    }
+
+    // apart from the check above: the closure below is made only when the skin changes, not every frame
+    private void Wear(string path)
+    {
         _own ??= SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).ToDictionary(s => s, s => s.Color);
         // a look the content lacks is worn as the soldier's own, never a fault in play
         var look = path.Length > 0 ? Resources.Load<SkinLook>(path) : null;

@@ -42,6 +42,19 @@ public sealed class SquadOrders
         _waiting.Where((order, i) => order.Soldier.IsAlive && order.Soldier.Health.IsAlive
             && !_waiting.Skip(i + 1).Any(later => later.Soldier == order.Soldier));
 
+    private bool IsCurrent(int index)
+    {
+        var soldier = _waiting[index].Soldier;
+        if (!soldier.IsAlive || !soldier.Health.IsAlive)
+            return false;
+        for (var later = index + 1; later < _waiting.Count; later++)
+        {
+            if (_waiting[later].Soldier == soldier)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Every waiting order starts now; returns how many did.</summary>
     public int StartWaiting()
     {
@@ -100,8 +113,12 @@ public sealed class SquadOrders
     public void DrawGhosts()
     {
         var lift = new Vector3(0f, SoldierPathDrawer.LINE_HEIGHT, 0f);
-        foreach (var order in Current())
+        // every frame: the same orders as Current(), walked without an enumerator
+        for (var o = 0; o < _waiting.Count; o++)
         {
+            if (!IsCurrent(o))
+                continue;
+            var order = _waiting[o];
             var corners = order.Path.Corners;
             if (corners.Count == 0)
                 continue;

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Corvanth.Content;
+using Corvanth.Content.SceneSetup;
+using Corvanth.Engine;
+using Corvanth.Game.Frame;
+using Corvanth.Game.Persist;
+
+namespace Corvanth.Bench.Play;
+
+/// <summary>
+/// The frames that start a level, after warm-up: the real game booted headless, and each invocation
+/// goes on to the next level of the player's sequence as the result screen's button does (the last
+/// level is cleared, the next one built) and launches it. Every shipped level has been played through
+/// once before measuring, so the measure is a level start in a long session, not the first one.
+/// The worst single frame seen is printed at the end: it is the hitch a player would see.
+/// </summary>
+[MemoryDiagnoser]
+// one level start per invocation, each after its own result frame
+[InvocationCount(1)]
+[IterationCount(60)]
+public class LevelStartBenchmarks
+{
+    private const float STEP = 1f / 60f;
+    // the tutorial, the fixed run and more than one endless cycle
+    private const int WARM_UP_LEVELS = 60;
+
+    private World _engine = null!;
+    private Session _session = null!;
+    private string _folder = "";
+    private const double FRAME_BUDGET_MS = 1000.0 / 60.0;
+
+    private double _worstBuildMs;
+    private double _worstLaunchMs;
+    private long _frames;
+    private long _overBudget;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-start-" + Environment.ProcessId);
+        Directory.CreateDirectory(_folder);
+        _engine = new World(new EngineOptions { DataFolder = _folder, Seed = 5, DeviceId = "bench" });
+        ContentStartup.Register(_engine);
+        _engine.Scenes.LoadScene(GameScene.NAME);
+        for (var i = 0; i < 600 && Singleton<G>.Instance is not { IsStarted: true }; i++)
+            _engine.Step(STEP);
+        _session = Singleton<G>.Instance?.Session ?? throw new InvalidOperationException("The game did not start.");
+        for (var i = 0; i < WARM_UP_LEVELS; i++)
+        {
+            ToNextLevel();
+            NextLevelStart();
+        }
+        _worstBuildMs = _worstLaunchMs = 0;
+        _frames = _overBudget = 0;
+    }
+
+    /// <summary>
+    /// The frame of the result screen that leads to the next level: the progress moves on and is saved.
+    /// Not measured: a level's end is not its start.
+    /// </summary>
+    [IterationSetup]
+    public void ToNextLevel()
+    {
+        Save.Progress.IncreaseLevel();
+        _engine.Step(STEP);
+    }
+
+    /// <summary>The next level built (its frame) and launched (its frame).</summary>
+    [Benchmark]
+    public void NextLevelStart()
+    {
+        var start = Stopwatch.GetTimestamp();
+        _session.BuildLevel();
+        _engine.Step(STEP);
+        start = Note(start, ref _worstBuildMs);
+        _session.LaunchLevel();
+        _engine.Step(STEP);
+        Note(start, ref _worstLaunchMs);
+    }
+
+    // one frame's time into the worst seen; returns the start of the next frame
+    private long Note(long start, ref double worst)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(start, now).TotalMilliseconds;
+        worst = Math.Max(worst, ms);
+        _frames++;
+        if (ms > FRAME_BUDGET_MS)
+            _overBudget++;
+        return now;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine($"// level-start frames after warm-up: worst build frame {_worstBuildMs:0.00} ms, worst launch frame " +
+            $"{_worstLaunchMs:0.00} ms; {_overBudget} of {_frames} frames over {FRAME_BUDGET_MS:0.0} ms");
+        _engine.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
