@@ -180,7 +180,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SceneShader.End();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // back to the window: rlgl's framebuffer size is still whatever texture was drawn into last
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.EnableBackfaceCulling();
     }
 
