@@ -1,6 +1,7 @@
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
 using Corvanth.Engine.SceneGraph;
+using Corvanth.Engine.Timing;
 using Corvanth.Engine.Tweening;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Engine.VectorShapes;
@@ -33,7 +34,9 @@ public sealed class HealthBar : Component
 
     [NonSerialized] private RectTransform? _rect;
     [NonSerialized] private Character? _character;
-    [NonSerialized] private TweenSequence? _sequence;
+    // seconds into the hit's animation (main bar, delay, trailing bar); below zero when still
+    [NonSerialized] private float _clock = -1f;
+    [NonSerialized] private float _target;
     [NonSerialized] private float _currentHealth;
     [NonSerialized] private float _secondHealth;
 
@@ -49,7 +52,7 @@ public sealed class HealthBar : Component
     /// <summary>The trailing bar's width now, as a share of the full bar.</summary>
     public float SecondFraction => Fraction(_secondHealthSlider);
 
-    public bool IsAnimating => _sequence is { IsActive: true };
+    public bool IsAnimating => _clock >= 0f;
 
     public void Init(Character character)
     {
@@ -108,14 +111,33 @@ public sealed class HealthBar : Component
             if (character.Health.Amount > 1f)
                 _view?.SetActive(false);
         }
+        Animate();
         Place();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    // a hit is animated here rather than by tweens: a fight hits every few frames and must not allocate
+    private void Animate()
     {
-        _sequence?.Kill();
-        Unsubscribe();
+        if (_clock < 0f)
+            return;
+        _clock += Time.DeltaTime;
+        SetWidth(_healthSlider, Mathf.Lerp(_currentHealth, _target, Eased(_clock, _animTime)));
+        var trailing = _clock - _animTime - _secondDelayTime;
+        if (trailing < 0f)
+            return;
+        SetWidth(_secondHealthSlider, Mathf.Lerp(_secondHealth, _target, Eased(trailing, _secondAnimTime)));
+        if (trailing < _secondAnimTime)
+            return;
+        _clock = -1f;
+        var now = _character?.Health.Amount ?? _target;
+        _currentHealth = now;
+        _secondHealth = now;
     }
+
+    private static float Eased(float elapsed, float duration) =>
+        duration > 0f ? Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(elapsed / duration)) : 1f;
 
     private void UpdateView(CharacterHealth.DamageInfo info)
     {
@@ -123,31 +145,18 @@ public sealed class HealthBar : Component
             return;
         _view?.SetActive(true);
         var health = _character.Health.Amount;
-        if (_sequence is { IsActive: true })
+        if (IsAnimating)
         {
-            _sequence.Kill();
             _secondHealth = SecondFraction;
             _currentHealth = health;
         }
-        var main = _healthSlider;
-        var second = _secondHealthSlider;
-        _sequence = Tweens.Sequence()
-            .Append(Tweens.Value(_currentHealth, health, _animTime, v => SetWidth(main, v)))
-            .AppendInterval(_secondDelayTime)
-            .Append(Tweens.Value(_secondHealth, health, _secondAnimTime, v => SetWidth(second, v)))
-            .AppendCallback(() =>
-            {
-                var now = _character?.Health.Amount ?? health;
-                _currentHealth = now;
-                _secondHealth = now;
-            })
-            .SetLink(this);
+        _target = health;
+        _clock = 0f;
     }
 
     private void OnCharacterDeath(CharacterHealth.DeathInfo info)
     {
-        _sequence?.Kill();
-        _sequence = null;
+        _clock = -1f;
         Unsubscribe();
         _character = null;
         SceneObject.Destroy(SceneObject);
