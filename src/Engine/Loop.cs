@@ -131,5 +131,6 @@ public sealed partial class World
             foreach (var obj in objects)
                 obj.DestroyTreeNow();
         }
+        CompactLive();
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class World : IDisposable
     private static World? _current;
 
     private readonly List<Component> _live = new();
+    private int _deadLive;
     // the live components whose type has the callback, in the order of _live: the loop skips the rest
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
@@ -191,17 +192,19 @@ public sealed partial class World : IDisposable
             _lateUpdaters.Add(c);
     }
 
-    internal void UnregisterLive(Component c)
+    // a destroyed component stays in the lists until the frame's end: removing each one at once
+    // made tearing down a level quadratic in its size
+    internal void UnregisterLive(Component c) => _deadLive++;
+
+    private void CompactLive()
     {
-        if (!_live.Remove(c))
+        if (_deadLive == 0)
             return;
-        var callbacks = c.Callbacks;
-        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
-            _fixedUpdaters.Remove(c);
-        if ((callbacks & ComponentCallbacks.Update) != 0)
-            _updaters.Remove(c);
-        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
-            _lateUpdaters.Remove(c);
+        _deadLive = 0;
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
     }
 
     internal void QueueStart(Component c) => _startQueue.Add(c);
