@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Corvanth.Content;
-using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
@@ -21,7 +19,7 @@ namespace Corvanth.Bench.Play;
 [IterationCount(60)]
 public class LevelStartBenchmarks
 {
-    private const float STEP = 1f / 60f;
+    private const float STEP = BenchGame.STEP;
     // the tutorial, the fixed run and more than one endless cycle
     private const int WARM_UP_LEVELS = 60;
 
@@ -38,14 +36,7 @@ public class LevelStartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-start-" + Environment.ProcessId);
-        Directory.CreateDirectory(_folder);
-        _engine = new World(new EngineOptions { DataFolder = _folder, Seed = 5, DeviceId = "bench" });
-        ContentStartup.Register(_engine);
-        _engine.Scenes.LoadScene(GameScene.NAME);
-        for (var i = 0; i < 600 && Singleton<G>.Instance is not { IsStarted: true }; i++)
-            _engine.Step(STEP);
-        _session = Singleton<G>.Instance?.Session ?? throw new InvalidOperationException("The game did not start.");
+        (_engine, _session, _folder) = BenchGame.Start("start");
         for (var i = 0; i < WARM_UP_LEVELS; i++)
         {
             ToNextLevel();

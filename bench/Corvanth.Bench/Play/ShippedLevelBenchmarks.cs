@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Corvanth.Content;
-using Corvanth.Content.SceneSetup;
 using Corvanth.Engine;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Engine.Registry;
 using Corvanth.Engine.SceneGraph;
-using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Interactables;
@@ -23,7 +20,7 @@ namespace Corvanth.Bench.Play;
 [MemoryDiagnoser]
 public class ShippedLevelBenchmarks
 {
-    private const float STEP = 1f / 60f;
+    private const float STEP = BenchGame.STEP;
     // enough health for any benchmark run: nobody dies, nobody stops shooting
     private const int TOUGHNESS = 1_000_000_000;
 
@@ -37,14 +34,7 @@ public class ShippedLevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(_folder);
-        _engine = new World(new EngineOptions { DataFolder = _folder, Seed = 5, DeviceId = "bench" });
-        ContentStartup.Register(_engine);
-        _engine.Scenes.LoadScene(GameScene.NAME);
-        for (var i = 0; i < 600 && Singleton<G>.Instance is not { IsStarted: true }; i++)
-            _engine.Step(STEP);
-        var session = Singleton<G>.Instance?.Session ?? throw new InvalidOperationException("The game did not start.");
+        (_engine, var session, _folder) = BenchGame.Start("level");
 
         var largest = GameSettings.Levels.GetAll.Select(l => l.ID).Distinct()
             .OrderByDescending(id => FloorArea(id)).ThenBy(id => id).First();
