@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Corvanth.Engine;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
 
 namespace Corvanth.Bench.Play;
 
@@ -22,6 +23,8 @@ public class LevelStartBenchmarks
     private const float STEP = BenchGame.STEP;
     // the tutorial, the fixed run and more than one endless cycle
     private const int WARM_UP_LEVELS = 60;
+    // a quick tap on the result screen's button, half a second after it shows
+    private const int RESULT_FRAMES = 30;
 
     private World _engine = null!;
     private Session _session = null!;
@@ -47,14 +50,19 @@ public class LevelStartBenchmarks
     }
 
     /// <summary>
-    /// The frame of the result screen that leads to the next level: the progress moves on and is saved.
-    /// Not measured: a level's end is not its start.
+    /// The level won, and the result screen's frames up to the tap that leads to the next level: the
+    /// progress moves on and is saved, and the game gets the next level ready. Not measured: a level's
+    /// end is not its start.
     /// </summary>
     [IterationSetup]
     public void ToNextLevel()
     {
-        Save.Progress.IncreaseLevel();
-        _engine.Step(STEP);
+        if (_session.Level is { IsPlaying: true } level)
+            level.End(EnumLevelResult.WIN);
+        else
+            Save.Progress.IncreaseLevel();
+        for (var i = 0; i < RESULT_FRAMES; i++)
+            _engine.Step(STEP);
     }
 
     /// <summary>The next level built (its frame) and launched (its frame).</summary>

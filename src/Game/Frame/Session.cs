@@ -144,7 +144,7 @@ public sealed partial class Session : Component
     public void CreateLevelById(uint level)
     {
         LevelHolder ??= SceneObject.Create(LEVEL_HOLDER_NAME);
-        var copy = SceneObject.Instantiate(LevelSettings.GetPrefabByID(level), LevelHolder.Transform);
+        var copy = CopyOf(LevelSettings.GetPrefabByID(level), LevelHolder.Transform);
         copy.Name = string.Format(LEVEL_NAME_FORMAT, level);
         Level = copy.GetComponent<Level>()
             ?? throw new InvalidOperationException($"Level template {level} has no Level component.");
@@ -200,6 +200,7 @@ public sealed partial class Session : Component
         else
             Save.MarkChanged();
         OnLevelEnded?.Invoke(result);
+        StartRoutine(PrepareAheadRoutine());
     }
 
     private void ResetEarnedCoins()
