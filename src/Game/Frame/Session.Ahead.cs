@@ -16,6 +16,8 @@ public sealed partial class Session
 {
     [NonSerialized] private SceneObject? _aheadTemplate;
     [NonSerialized] private SceneObject? _aheadCopy;
+    // the young generation was swept after the last launch: the next level starts on an empty one
+    [NonSerialized] private bool _sweptSinceLaunch;
 
     /// <summary>The template whose copy waits to be built; null when none waits.</summary>
     public SceneObject? TemplateCopiedAhead => _aheadCopy != null ? _aheadTemplate : null;
@@ -24,11 +26,19 @@ public sealed partial class Session
     private IEnumerator<Wait> PrepareAheadRoutine()
     {
         yield return Wait.Frame;
-        // the level played is over: its garbage is swept here, so the next level starts on an empty young
-        // generation rather than collecting in the middle of a fight
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        SweepYoungGeneration();
         yield return Wait.Frame;
         CopyAhead(Save.Progress.LevelId);
+    }
+
+    /// <summary>
+    /// The level played is over: its garbage is swept now, on a screen between levels, so the next level
+    /// starts on an empty young generation rather than collecting in the middle of a fight.
+    /// </summary>
+    private void SweepYoungGeneration()
+    {
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _sweptSinceLaunch = true;
     }
 
     /// <summary>Copies the template of <paramref name="levelId"/> now, to be built later; nothing when it waits already.</summary>

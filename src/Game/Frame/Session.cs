@@ -70,6 +70,10 @@ public sealed partial class Session : Component
         if (_buildPending)
             return;
         _buildPending = true;
+        // left without a result (restarted or skipped from the pause menu): swept in this frame, the tap's,
+        // not in the next one, which builds
+        if (!_sweptSinceLaunch)
+            SweepYoungGeneration();
         StartRoutine(BuildRoutine(hideWindows: true));
     }
 
@@ -93,6 +97,7 @@ public sealed partial class Session : Component
         }
         // first, so a replay is put where the recording stood before anything of the launch happens
         Replays.Launched();
+        _sweptSinceLaunch = false;
         StartScoring();
         StartRoutine(LaunchRoutine());
         // a level watched again is nobody's attempt
