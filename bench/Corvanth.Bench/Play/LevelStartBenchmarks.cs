@@ -12,9 +12,11 @@ namespace Corvanth.Bench.Play;
 /// goes on to the next level of the player's sequence as the result screen's button does (the last
 /// level is cleared, the next one built) and launches it. Every shipped level has been played through
 /// once before measuring, so the measure is a level start in a long session, not the first one.
-/// The worst single frame seen is printed at the end: it is the hitch a player would see.
+/// The worst single frame seen is printed at the end: it is the hitch a player would see. The harness's
+/// full collection before each start is off: the game gets none, and a collection in a start is a hitch.
 /// </summary>
 [MemoryDiagnoser]
+[GcForce(false)]
 // one level start per invocation, each after its own result frame
 [InvocationCount(1)]
 [IterationCount(60)]
