@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Corvanth.Engine;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Persist;
+using Corvanth.Game.Play;
 
 namespace Corvanth.Bench.Play;
 
@@ -11,9 +12,11 @@ namespace Corvanth.Bench.Play;
 /// goes on to the next level of the player's sequence as the result screen's button does (the last
 /// level is cleared, the next one built) and launches it. Every shipped level has been played through
 /// once before measuring, so the measure is a level start in a long session, not the first one.
-/// The worst single frame seen is printed at the end: it is the hitch a player would see.
+/// The worst single frame seen is printed at the end: it is the hitch a player would see. The harness's
+/// full collection before each start is off: the game gets none, and a collection in a start is a hitch.
 /// </summary>
 [MemoryDiagnoser]
+[GcForce(false)]
 // one level start per invocation, each after its own result frame
 [InvocationCount(1)]
 [IterationCount(60)]
@@ -22,6 +25,8 @@ public class LevelStartBenchmarks
     private const float STEP = BenchGame.STEP;
     // the tutorial, the fixed run and more than one endless cycle
     private const int WARM_UP_LEVELS = 60;
+    // a quick tap on the result screen's button, half a second after it shows
+    private const int RESULT_FRAMES = 30;
 
     private World _engine = null!;
     private Session _session = null!;
@@ -47,14 +52,19 @@ public class LevelStartBenchmarks
     }
 
     /// <summary>
-    /// The frame of the result screen that leads to the next level: the progress moves on and is saved.
-    /// Not measured: a level's end is not its start.
+    /// The level won, and the result screen's frames up to the tap that leads to the next level: the
+    /// progress moves on and is saved, and the game gets the next level ready. Not measured: a level's
+    /// end is not its start.
     /// </summary>
     [IterationSetup]
     public void ToNextLevel()
     {
-        Save.Progress.IncreaseLevel();
-        _engine.Step(STEP);
+        if (_session.Level is { IsPlaying: true } level)
+            level.End(EnumLevelResult.WIN);
+        else
+            Save.Progress.IncreaseLevel();
+        for (var i = 0; i < RESULT_FRAMES; i++)
+            _engine.Step(STEP);
     }
 
     /// <summary>The next level built (its frame) and launched (its frame).</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Threading;
 using Corvanth.Engine.Timing;
 
 namespace Corvanth.Engine.SceneGraph;
@@ -32,7 +34,78 @@ internal static class ObjectCopier
 
     private sealed record FieldPlan(FieldInfo Field, CopyKind Kind);
 
-    private static readonly ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
+    /// <summary>
+    /// How one type is copied. Its plain value fields are copied through reflection (each value boxed)
+    /// until the type has been copied a few times; then a copier made for the type on a worker thread
+    /// takes them in one call, so a type copied once at start-up costs no code generation and one copied
+    /// every level or every shot allocates nothing for them.
+    /// </summary>
+    private sealed class TypePlan
+    {
+        private const int GENERATE_AFTER = 3;
+
+        private readonly Type _type;
+        private Action<object, object>? _copyValues;
+        private int _copies;
+
+        public TypePlan(Type type, FieldPlan[] all)
+        {
+            _type = type;
+            All = all;
+            Values = all.Where(IsPlainValue).Select(p => p.Field).ToArray();
+            Others = all.Where(p => p.Kind != CopyKind.Keep && !IsPlainValue(p)).ToArray();
+        }
+
+        /// <summary>Every field that is copied, in declaration order from the type down to its bases.</summary>
+        public FieldPlan[] All { get; }
+
+        /// <summary>The fields that the generated copier does not take.</summary>
+        public FieldPlan[] Others { get; }
+
+        private FieldInfo[] Values { get; }
+
+        /// <summary>The generated copier once it is there; null while the fields go through reflection.</summary>
+        public Action<object, object>? ValueCopier
+        {
+            get
+            {
+                var made = Volatile.Read(ref _copyValues);
+                if (made == null && Values.Length > 0 && Interlocked.Increment(ref _copies) == GENERATE_AFTER)
+                    ThreadPool.UnsafeQueueUserWorkItem(static plan => plan.Generate(), this, preferLocal: false);
+                return made;
+            }
+        }
+
+        public bool HasValueCopier => Volatile.Read(ref _copyValues) != null;
+
+        // a readonly field is set as before, through reflection
+        private static bool IsPlainValue(FieldPlan plan) => plan.Kind == CopyKind.Value && !plan.Field.IsInitOnly;
+
+        private void Generate()
+        {
+            var method = new DynamicMethod("CopyValues_" + _type.Name, null, [typeof(object), typeof(object)], _type, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var source = il.DeclareLocal(_type);
+            var target = il.DeclareLocal(_type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, _type);
+            il.Emit(OpCodes.Stloc, source);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, _type);
+            il.Emit(OpCodes.Stloc, target);
+            foreach (var field in Values)
+            {
+                il.Emit(OpCodes.Ldloc, target);
+                il.Emit(OpCodes.Ldloc, source);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Stfld, field);
+            }
+            il.Emit(OpCodes.Ret);
+            Volatile.Write(ref _copyValues, method.CreateDelegate<Action<object, object>>());
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Type, TypePlan> _plans = new();
 
     // a field declared as one of these usually holds an authored array or list
     private static readonly Type[] _listInterfaces =
@@ -42,12 +115,26 @@ internal static class ObjectCopier
 
     public static SceneObject CopyTree(SceneObject source, out Dictionary<object, object> map)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var components = new List<(Component Source, Component Copy)>();
+        // sized for the tree up front: a level's map grown by doubling was most of a copy's garbage
+        var (nodeCount, componentCount) = CountTree(source);
+        map = new Dictionary<object, object>(2 * nodeCount + componentCount, ReferenceEqualityComparer.Instance);
+        var components = new List<(Component Source, Component Copy)>(componentCount);
         var root = CopyNode(source, null, map, components);
         foreach (var (src, copy) in components)
             CopyFields(src, copy, map);
         return root;
+    }
+
+    private static (int Nodes, int Components) CountTree(SceneObject source)
+    {
+        var (nodes, components) = (1, source.Components.Count);
+        foreach (var child in source.Transform.Children)
+        {
+            var (n, c) = CountTree(child.SceneObject);
+            nodes += n;
+            components += c;
+        }
+        return (nodes, components);
     }
 
     private static SceneObject CopyNode(SceneObject source, Transform? parent, Dictionary<object, object> map,
@@ -76,7 +163,10 @@ internal static class ObjectCopier
 
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var plan in PlanFor(source.GetType()))
+        var type = PlanFor(source.GetType());
+        var copyValues = type.ValueCopier;
+        copyValues?.Invoke(source, target);
+        foreach (var plan in copyValues != null ? type.Others : type.All)
         {
             if (plan.Kind == CopyKind.Keep)
                 continue;
@@ -172,7 +262,10 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static FieldPlan[] PlanFor(Type type) => _plans.GetOrAdd(type, BuildPlan);
+    /// <summary>Whether copies of <paramref name="type"/> take their plain value fields through a generated copier by now.</summary>
+    internal static bool HasValueCopier(Type type) => _plans.TryGetValue(type, out var plan) && plan.HasValueCopier;
+
+    private static TypePlan PlanFor(Type type) => _plans.GetOrAdd(type, static t => new TypePlan(t, BuildPlan(t)));
 
     private static FieldPlan[] BuildPlan(Type type)
     {

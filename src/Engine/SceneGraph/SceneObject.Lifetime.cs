@@ -37,6 +37,28 @@ public sealed partial class SceneObject
         return (T)map[original];
     }
 
+    /// <summary>
+    /// The first half of <see cref="Instantiate(SceneObject, Transform?, bool)"/>: the copy, in no scene and
+    /// with no callback run, to be placed later with <see cref="Place(SceneObject, Transform?)"/>. It
+    /// copies the original as it is now; an original that changes meanwhile is not followed.
+    /// </summary>
+    public static SceneObject CopyDetached(SceneObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCopier.CopyTree(original, out _);
+        copy.Name = original.Name + "(Clone)";
+        return copy;
+    }
+
+    /// <summary>The second half: a copy from <see cref="CopyDetached"/> placed as Instantiate places one, its callbacks run inside this call.</summary>
+    public static void Place(SceneObject copy, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.Scene != null || copy.Transform.Parent != null || copy.IsDestroyed)
+            throw new InvalidOperationException($"{copy.Name} is not a detached copy.");
+        Place(copy, parent, worldPositionStays: false);
+    }
+
     private static void Place(SceneObject copy, Transform? parent, bool worldPositionStays)
     {
         if (parent != null)

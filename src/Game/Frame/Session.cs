@@ -70,6 +70,10 @@ public sealed partial class Session : Component
         if (_buildPending)
             return;
         _buildPending = true;
+        // left without a result (restarted or skipped from the pause menu): swept in this frame, the tap's,
+        // not in the next one, which builds
+        if (!_sweptSinceLaunch)
+            SweepYoungGeneration();
         StartRoutine(BuildRoutine(hideWindows: true));
     }
 
@@ -93,6 +97,7 @@ public sealed partial class Session : Component
         }
         // first, so a replay is put where the recording stood before anything of the launch happens
         Replays.Launched();
+        _sweptSinceLaunch = false;
         StartScoring();
         StartRoutine(LaunchRoutine());
         // a level watched again is nobody's attempt
@@ -144,7 +149,7 @@ public sealed partial class Session : Component
     public void CreateLevelById(uint level)
     {
         LevelHolder ??= SceneObject.Create(LEVEL_HOLDER_NAME);
-        var copy = SceneObject.Instantiate(LevelSettings.GetPrefabByID(level), LevelHolder.Transform);
+        var copy = CopyOf(LevelSettings.GetPrefabByID(level), LevelHolder.Transform);
         copy.Name = string.Format(LEVEL_NAME_FORMAT, level);
         Level = copy.GetComponent<Level>()
             ?? throw new InvalidOperationException($"Level template {level} has no Level component.");
@@ -200,6 +205,7 @@ public sealed partial class Session : Component
         else
             Save.MarkChanged();
         OnLevelEnded?.Invoke(result);
+        StartRoutine(PrepareAheadRoutine());
     }
 
     private void ResetEarnedCoins()

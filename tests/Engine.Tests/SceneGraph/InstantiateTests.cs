@@ -238,6 +238,35 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void A_copy_made_detached_stays_silent_and_out_of_every_scene_until_it_is_placed()
+    {
+        using var temp = new TempFolder();
+        using var engine = new World(new EngineOptions { DataFolder = temp.Path, Seed = 1 });
+        var scene = engine.Scenes.CreateScene("test");
+        var log = engine.Service<CallLog>();
+        var parent = SceneObject.Create("parent");
+        var template = SceneObject.CreateTemplate("t");
+        template.AddComponent<Recorder>();
+        SceneObject.CreateTemplate("tc", template.Transform).AddComponent<Recorder>();
+        template.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        var copy = SceneObject.CopyDetached(template);
+        engine.Step(0.001f);
+        Assert.Empty(log.Take());
+        Assert.Null(copy.Scene);
+        Assert.DoesNotContain(copy, scene.GetRootObjects());
+        Assert.Equal("t(Clone)", copy.Name);
+
+        SceneObject.Place(copy, parent.Transform);
+        Assert.Equal(new[] { "t(Clone).Awake", "t(Clone).OnEnable", "tc.Awake", "tc.OnEnable" }, log.Take());
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.LocalPosition);
+        // once placed it is no longer a detached copy, and neither is a live object
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Place(copy, null));
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Place(parent, null));
+    }
+
+    [Fact]
     public void Instantiate_places_the_copy_under_a_parent_or_at_a_world_pose()
     {
         using var temp = new TempFolder();

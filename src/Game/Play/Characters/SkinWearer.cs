@@ -32,9 +32,11 @@ public sealed class SkinWearer : Component
     {
         if (!Save.IsReady)
             return "";
-        foreach (var item in Save.Inventory.Equipped)
+        // by index: asked every frame by every soldier, and a foreach over the list's interface allocates
+        var equipped = Save.Inventory.Equipped;
+        for (var i = 0; i < equipped.Count; i++)
         {
-            if (item.Item is ConfSkin skin)
+            if (equipped[i].Item is ConfSkin skin)
                 return skin.path;
         }
         return "";

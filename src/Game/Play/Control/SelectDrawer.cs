@@ -23,7 +23,13 @@ public sealed class SelectDrawer : Component
 
     [NonSerialized] private Color _transparentColor;
     [NonSerialized] private bool _showed = true;
-    [NonSerialized] private Tweener? _animation;
+    // the grow or shrink under way, stepped here: rings flick on and off with every touch, and a tween
+    // each time was garbage in the middle of a fight
+    [NonSerialized] private bool _animating;
+    [NonSerialized] private bool _animationUnscaled;
+    [NonSerialized] private float _animationFrom;
+    [NonSerialized] private float _animationTo;
+    [NonSerialized] private float _animationElapsed;
 
     public bool IsShown => _showed;
 
@@ -46,7 +52,16 @@ public sealed class SelectDrawer : Component
             _selectedRing.DashOffset += Time.DeltaTime * _offsetChangeSpeed;
     }
 
-    protected override void OnDestroy() => _animation?.Kill();
+    // after the frame's tweens, where the tween this replaces was stepped
+    protected override void LateUpdate()
+    {
+        if (!_animating)
+            return;
+        _animationElapsed += _animationUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var progress = _showTime > 0f ? MathF.Min(_animationElapsed / _showTime, 1f) : 1f;
+        _animating = progress < 1f;
+        ShowRing(_animationFrom + (_animationTo - _animationFrom) * Easing.Evaluate(Ease.OutQuad, progress));
+    }
 
     public void Enable()
     {
@@ -72,9 +87,12 @@ public sealed class SelectDrawer : Component
 
     private void Animate(float from, float to)
     {
-        _animation?.Kill();
         // while time stands for planning the rings still show what may be targeted
-        _animation = Tweens.Value(from, to, _showTime, ShowRing).SetLink(this).SetUpdate(GameSpeed.Current.IsPlanning);
+        _animationUnscaled = GameSpeed.Current.IsPlanning;
+        _animationFrom = from;
+        _animationTo = to;
+        _animationElapsed = 0f;
+        _animating = true;
     }
 
     private void ShowRing(float t)

@@ -29,6 +29,9 @@ public sealed class ReplayKeeper : Component
     // the keys the game reads (Space to Right): one bit each
     private const int FIRST_KEY = (int)Key.Space;
     private const int LAST_KEY = (int)Key.Right;
+    // room for a minute of frames made with the level, so recording allocates nothing in most levels;
+    // kept under the large-object size
+    private const int FRAMES_AHEAD = 4000;
 
     [NonSerialized] private Replay? _recording;
     [NonSerialized] private int _buildFrame;
@@ -131,6 +134,7 @@ public sealed class ReplayKeeper : Component
             FixedAccumulator = World.Current.Clock.FixedAccumulator,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
+            Frames = new List<InputFrame>(FRAMES_AHEAD),
         };
         return levelId;
     }
