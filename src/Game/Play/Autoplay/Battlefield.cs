@@ -24,6 +24,11 @@ public sealed class Battlefield
 
     private readonly Dictionary<LineKey, bool> _sight = new();
     private readonly Dictionary<FireKey, bool> _fire = new();
+    // who threatens from where, for the look at the screen they were read from
+    private readonly List<ThreatSource> _sources = new();
+    private int _sourcesRead = -1;
+    // whether each enemy, from where it stands, hits each spot: kept while it stays there
+    private readonly Dictionary<Soldier, ThreatSource> _threatens = new();
     private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
     private readonly List<Vector3> _spots = new();
     private int _graphVersion = -1;
@@ -77,6 +82,8 @@ public sealed class Battlefield
         _graphVersion = version;
         _sight.Clear();
         _fire.Clear();
+        _threatens.Clear();
+        _sourcesRead = -1;
         if (Squad.Count > 0 && Squad[0].Attacker._obstacleMask.Value != 0)
             _sightMask = Squad[0].Attacker._obstacleMask;
         BuildSpots();
@@ -86,6 +93,11 @@ public sealed class Battlefield
     public bool Sees(Vector3 start, Vector3 to)
     {
         Refresh();
+        return SeesNow(start, to);
+    }
+
+    private bool SeesNow(Vector3 start, Vector3 to)
+    {
         var key = new LineKey(Key(start), Key(to));
         if (_sight.TryGetValue(key, out var seen))
             return seen;
@@ -102,6 +114,11 @@ public sealed class Battlefield
     public bool FireClear(Vector3 start, Vector3 to, Cover? own)
     {
         Refresh();
+        return FireClearNow(start, to, own);
+    }
+
+    private bool FireClearNow(Vector3 start, Vector3 to, Cover? own)
+    {
         var key = new FireKey(Key(start), Key(to), own == null ? 0 : Array.IndexOf(Covers, own) + 1);
         if (_fire.TryGetValue(key, out var clear))
             return clear;
@@ -144,30 +161,74 @@ public sealed class Battlefield
     }
 
     /// <summary>A shooter standing at <paramref name="from"/> (in the cover there) hits a figure at <paramref name="to"/>.</summary>
-    public bool CanHit(Vector3 from, Vector3 to, float range, Cover? own) =>
-        FlatDistance(from, to) < range && Sees(from, to) && FireClear(from, to, own);
+    public bool CanHit(Vector3 from, Vector3 to, float range, Cover? own)
+    {
+        Refresh();
+        return CanHitNow(from, to, range, own);
+    }
+
+    private bool CanHitNow(Vector3 from, Vector3 to, float range, Cover? own) =>
+        FlatDistance(from, to) < range && SeesNow(from, to) && FireClearNow(from, to, own);
 
     /// <summary>The enemy, where it stands, can shoot a soldier standing at the spot.</summary>
     public bool Threatens(Soldier enemy, Vector3 spot, float margin = 0.3f) => Threatens(enemy, enemy.GetPosition(), spot, margin);
 
     /// <summary>The enemy, standing at <paramref name="at"/>, can shoot a soldier standing at the spot.</summary>
     private bool Threatens(Soldier enemy, Vector3 at, Vector3 spot, float margin = 0.3f) =>
-        CanHit(at, spot, ScreenView.Reach(enemy) + margin, enemy.HasMovement && at == enemy.GetPosition() ? enemy.Movement.Cover : CoverAt(at));
+        CanHit(at, spot, ScreenView.Reach(enemy) + margin, OwnCover(enemy, at));
 
-    /// <summary>Health per second the enemies known could take off a soldier at the spot.</summary>
+    private Cover? OwnCover(Soldier enemy, Vector3 at) => enemy.HasMovement && at == enemy.GetPosition() ? enemy.Movement.Cover : CoverAt(at);
+
+    /// <summary>Health per second the enemies known could take off a soldier at the point.</summary>
     public float ThreatAt(Vector3 spot)
     {
         var threat = 0f;
-        // one out of view is feared where it was last seen
-        foreach (var (enemy, at) in View.Known)
+        foreach (var source in Sources())
+        {
+            if (CanHitNow(source.At, spot, source.Range, source.Own))
+                threat += source.Fire;
+        }
+        return threat;
+    }
+
+    /// <summary>Health per second the enemies known could take off a soldier at the standing spot <see cref="Spots"/>[<paramref name="spot"/>].</summary>
+    public float ThreatAt(int spot)
+    {
+        var threat = 0f;
+        var at = _spots[spot];
+        foreach (var source in Sources())
+        {
+            var hits = source.Hits[spot];
+            if (hits == 0)
+                source.Hits[spot] = hits = CanHitNow(source.At, at, source.Range, source.Own) ? (sbyte)1 : (sbyte)-1;
+            if (hits > 0)
+                threat += source.Fire;
+        }
+        return threat;
+    }
+
+    /// <summary>The enemies that could fire, in the order the view knows them: one out of view is feared where it was last seen.</summary>
+    private List<ThreatSource> Sources()
+    {
+        Refresh();
+        if (_sourcesRead == View.Reads)
+            return _sources;
+        _sourcesRead = View.Reads;
+        _sources.Clear();
+        foreach (var (enemy, at) in View.LastSeen)
         {
             // a stunned enemy shows it (its stars spin) and does not fire
             if (enemy.InStun)
                 continue;
-            if (Threatens(enemy, at, spot))
-                threat += ScreenView.Fire(enemy);
+            var range = ScreenView.Reach(enemy) + 0.3f;
+            var own = OwnCover(enemy, at);
+            if (!_threatens.TryGetValue(enemy, out var source) || source.At != at || source.Range != range || source.Own != own
+                || source.Hits.Length != _spots.Count)
+                _threatens[enemy] = source = new ThreatSource(at, range, own, new sbyte[_spots.Count]);
+            source.Fire = ScreenView.Fire(enemy);
+            _sources.Add(source);
         }
-        return threat;
+        return _sources;
     }
 
     public static float FlatDistance(Vector3 a, Vector3 b)
@@ -212,9 +273,19 @@ public sealed class Battlefield
         }
     }
 
-    private static (int X, int Z) Key(Vector3 p) => ((int)MathF.Round(p.X * KEY_SCALE), (int)MathF.Round(p.Z * KEY_SCALE));
+    private static long Key(Vector3 p) => ((long)(int)MathF.Round(p.X * KEY_SCALE) << 32) | (uint)(int)MathF.Round(p.Z * KEY_SCALE);
 
-    private readonly record struct LineKey((int X, int Z) A, (int X, int Z) B);
+    private readonly record struct LineKey(long A, long B);
 
-    private readonly record struct FireKey((int X, int Z) A, (int X, int Z) B, int Cover);
+    private readonly record struct FireKey(long A, long B, int Cover);
+
+    /// <summary>An enemy that could fire from where it stands (or was last seen): what it hits there, spot by spot (0 not yet known, 1 yes, -1 no).</summary>
+    private sealed class ThreatSource(Vector3 at, float range, Cover? own, sbyte[] hits)
+    {
+        public Vector3 At { get; } = at;
+        public float Range { get; } = range;
+        public Cover? Own { get; } = own;
+        public sbyte[] Hits { get; } = hits;
+        public float Fire { get; set; }
+    }
 }

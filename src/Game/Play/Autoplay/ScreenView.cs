@@ -29,6 +29,7 @@ public sealed class ScreenView
     private readonly Level _level;
     private readonly List<Soldier> _enemies = new();
     private readonly Dictionary<Soldier, Vector3> _lastSeen = new();
+    private readonly List<Soldier> _gone = new();
     private readonly Dictionary<Interactable, int> _bombSeconds = new();
 
     public ScreenView(Level level) => _level = level ?? throw new ArgumentNullException(nameof(level));
@@ -45,12 +46,16 @@ public sealed class ScreenView
     /// <summary>The enemies in view where they stand, and those out of it where they were last seen.</summary>
     public IEnumerable<(Soldier Enemy, Vector3 At)> Known => _lastSeen.Select(p => (p.Key, p.Value));
 
+    /// <summary>Goes up with every look at the screen and every enemy forgotten: what was worked out from an older count is stale.</summary>
+    public int Reads { get; private set; }
+
     /// <summary>What the goal counter reads, or null when it shows nothing.</summary>
     public int? GoalLeft { get; private set; }
 
     /// <summary>Looks at the screen again.</summary>
     public void Refresh()
     {
+        Reads++;
         _enemies.Clear();
         foreach (var c in _level.CharactersOnLevel)
         {
@@ -59,12 +64,15 @@ public sealed class ScreenView
         }
         foreach (var enemy in _enemies)
             _lastSeen[enemy] = enemy.GetPosition();
-        foreach (var (enemy, at) in _lastSeen.ToArray())
+        _gone.Clear();
+        foreach (var (enemy, at) in _lastSeen)
         {
             // the place it stood is in view and it is not there (or lies dead)
             if (!_enemies.Contains(enemy) && InView(at))
-                _lastSeen.Remove(enemy);
+                _gone.Add(enemy);
         }
+        foreach (var enemy in _gone)
+            _lastSeen.Remove(enemy);
         _bombSeconds.Clear();
         GoalLeft = null;
         if (!UI.IsInitialised)
@@ -87,7 +95,11 @@ public sealed class ScreenView
     }
 
     /// <summary>Stops counting on an enemy at the place it was last seen (a soldier went there and found nobody).</summary>
-    public void Forget(Soldier enemy) => _lastSeen.Remove(enemy);
+    public void Forget(Soldier enemy)
+    {
+        if (_lastSeen.Remove(enemy))
+            Reads++;
+    }
 
     /// <summary>The seconds a bomb's widget reads; none while it shows no countdown.</summary>
     public int BombSeconds(Interactable bomb) => _bombSeconds.TryGetValue(bomb, out var s) ? s : int.MaxValue;
