@@ -17,14 +17,13 @@ public sealed partial class AutoTactics
         var range = PlayerRange() - RANGE_MARGIN;
         var spots = Field.Spots;
         // the spots in range, in the order of their index: the lines of sight are looked at in that order
-        _graph.Around(at, range, _near);
-        _near.Sort();
+        var near = _graph.Within(at, range);
         foreach (var soldier in squad)
         {
             var first = _walks.First(soldier);
-            foreach (var i in _near)
+            foreach (var i in near)
             {
-                if (_graph.Connects(first, i) && Battlefield.FlatDistance(spots[i], at) < range && Field.Sees(spots[i], at))
+                if (_graph.Connects(first, i) && Field.Sees(spots[i], at))
                     return true;
             }
         }
@@ -187,13 +186,14 @@ public sealed partial class AutoTactics
         var at = enemy.GetPosition();
         var spots = Field.Spots;
         _badSpots.TryGetValue(soldier, out var bad);
-        for (var i = 0; i < spots.Count; i++)
+        // only the spots in range, in the order of their index, as a scan of all would meet them
+        foreach (var i in _graph.Within(at, range))
         {
             var walk = distance[i];
             if (float.IsPositiveInfinity(walk) || !_free[i] || walk >= cost)
                 continue;
             var p = spots[i];
-            if (Battlefield.FlatDistance(p, at) >= range || (bad != null && bad.Contains(i)))
+            if (bad != null && bad.Contains(i))
                 continue;
             if (Near(p, reserved) || Near(p, mates))
                 continue;

@@ -30,11 +30,13 @@ public sealed class SpotGraph
     private int _fieldsVersion = -1;
     private int _fieldsBuilt = -1;
     private WeakReference<INavGraph>? _fieldsGraph;
-    // with every join both ways, a spot reaches exactly the spots of its part of the floor
+    // spots joined both ways to each other, directly or through others, reach the same spots: one
+    // reach per such part, found when first asked
     private int[] _part = [];
-    private bool _twoWay;
-    private readonly Dictionary<int, bool[]> _reachFrom = new();
+    private bool[]?[] _partReach = [];
     private readonly Queue<int> _frontier = new();
+    private readonly Dictionary<((int, int, int), int), int[]> _within = new();
+    private readonly List<int> _around = new();
 
     public IReadOnlyList<Vector3> Spots => _spots;
 
@@ -52,6 +54,7 @@ public sealed class SpotGraph
         for (var i = 0; i < _spots.Count; i++)
             _byCell[Cell(_spots[i])] = i;
         _buckets.Build(_spots);
+        _within.Clear();
         var edgeStart = new int[_spots.Count + 1];
         var edgeTo = new List<int>(_spots.Count * 8);
         var edgeLength = new List<float>(_spots.Count * 8);
@@ -81,6 +84,25 @@ public sealed class SpotGraph
 
     /// <summary>The spots within <paramref name="radius"/> of a point (flat distance), in no set order, and perhaps a few beyond.</summary>
     public void Around(Vector3 point, float radius, List<int> into) => _buckets.Around(point, radius, into);
+
+    /// <summary>
+    /// The spots closer than <paramref name="radius"/> to a point (flat distance), in the order of their index;
+    /// kept for points asked about again (a figure standing still) until the spots are joined anew.
+    /// </summary>
+    public int[] Within(Vector3 point, float radius)
+    {
+        var key = (Key(point), BitConverter.SingleToInt32Bits(radius));
+        if (_within.TryGetValue(key, out var known))
+            return known;
+        _buckets.Around(point, radius, _around);
+        _around.RemoveAll(i => !(Battlefield.FlatDistance(_spots[i], point) < radius));
+        _around.Sort();
+        var within = _around.ToArray();
+        if (_within.Count >= MAX_KEPT_FIELDS * 4)
+            _within.Clear();
+        _within[key] = within;
+        return within;
+    }
 
     /// <summary>The spot nearest to a point that can be walked to from it in a straight line, or -1.</summary>
     public int Nearest(Vector3 point)
@@ -133,10 +155,8 @@ public sealed class SpotGraph
     {
         if (first < 0)
             return false;
-        if (_twoWay)
-            return _part[first] == _part[spot];
-        if (!_reachFrom.TryGetValue(first, out var reach))
-            _reachFrom[first] = reach = ReachFrom(first);
+        var part = _part[first];
+        var reach = _partReach[part] ??= ReachFrom(first);
         return reach[spot];
     }
 
@@ -209,19 +229,7 @@ public sealed class SpotGraph
 
     private void JoinParts()
     {
-        _reachFrom.Clear();
-        _twoWay = true;
-        for (var i = 0; i < _spots.Count && _twoWay; i++)
-        {
-            for (var k = _edgeStart[i]; k < _edgeStart[i + 1] && _twoWay; k++)
-            {
-                var j = _edgeTo[k];
-                _twoWay = Array.IndexOf(_edgeTo, i, _edgeStart[j], _edgeStart[j + 1] - _edgeStart[j]) >= 0;
-            }
-        }
         _part = new int[_spots.Count];
-        if (!_twoWay)
-            return;
         Array.Fill(_part, -1);
         var parts = 0;
         for (var first = 0; first < _spots.Count; first++)
@@ -236,7 +244,7 @@ public sealed class SpotGraph
                 for (var k = _edgeStart[i]; k < _edgeStart[i + 1]; k++)
                 {
                     var j = _edgeTo[k];
-                    if (_part[j] < 0)
+                    if (_part[j] < 0 && Array.IndexOf(_edgeTo, i, _edgeStart[j], _edgeStart[j + 1] - _edgeStart[j]) >= 0)
                     {
                         _part[j] = parts;
                         _frontier.Enqueue(j);
@@ -245,6 +253,7 @@ public sealed class SpotGraph
             }
             parts++;
         }
+        _partReach = new bool[]?[parts];
     }
 
     private bool[] ReachFrom(int first)
