@@ -57,7 +57,7 @@ public sealed partial class AutoTactics
             if (_orders.TryGetValue(soldier, out var order) && (soldier.Movement.IsGoing || now - order.Time < ORDER_PATIENCE))
                 continue;
             // where it cannot walk closer, it looks elsewhere next
-            while (LookAt(soldier, _walks[soldier].Distance, out var enemy, out var spot) is { } aim)
+            while (LookAt(soldier, _walks[soldier], out var enemy, out var spot) is { } aim)
             {
                 if (TowardCommand(soldier, aim) is { } toward)
                     return toward;
@@ -67,18 +67,18 @@ public sealed partial class AutoTactics
                     _seenSpots[spot] = true;
             }
             // all the open floor has been looked over: what is left waits behind a door
-            var distance = _walks[soldier].Distance;
+            var walk = _walks[soldier];
             Door? door = null;
             var doorDistance = float.PositiveInfinity;
             foreach (var i in Level.InteractablesOnLevel)
             {
                 if (!i.IsAlive || i.Interacted || i is not Door d)
                     continue;
-                var walk = UseDistance(d, distance);
-                if (!float.IsPositiveInfinity(walk) && (door == null || walk < doorDistance))
+                var way = UseDistance(d, walk, door == null ? float.PositiveInfinity : doorDistance);
+                if (!float.IsPositiveInfinity(way) && (door == null || way < doorDistance))
                 {
                     door = d;
-                    doorDistance = walk;
+                    doorDistance = way;
                 }
             }
             if (door != null && UseCommand(now, soldier, door) is { } use)
@@ -87,7 +87,7 @@ public sealed partial class AutoTactics
         return null;
     }
 
-    private Vector3? LookAt(Soldier soldier, float[] distance, out Soldier? enemy, out int spot)
+    private Vector3? LookAt(Soldier soldier, SpotWalk walk, out Soldier? enemy, out int spot)
     {
         var here = soldier.GetPosition();
         enemy = null;
@@ -109,10 +109,17 @@ public sealed partial class AutoTactics
             return at;
         }
         var spots = Field.Spots;
+        var best = float.PositiveInfinity;
         for (var i = 0; i < spots.Count; i++)
         {
-            if (!_seenSpots[i] && !float.IsPositiveInfinity(distance[i]) && (spot < 0 || distance[i] < distance[spot]))
+            if (_seenSpots[i])
+                continue;
+            var d = walk.Below(i, best);
+            if (!float.IsPositiveInfinity(d) && (spot < 0 || d < best))
+            {
                 spot = i;
+                best = d;
+            }
         }
         return spot < 0 ? null : spots[spot];
     }

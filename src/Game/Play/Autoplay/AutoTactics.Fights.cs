@@ -80,7 +80,7 @@ public sealed partial class AutoTactics
         {
             var bonus = (engaged.Contains(enemy) ? FOCUS_BONUS : 0f) + (guards.Contains(enemy) ? GUARD_BONUS : 0f)
                 + (1f - ScreenView.Bar(enemy)) * 10f;
-            var spot = BestSpot(soldier, enemy, _walks[soldier].Distance, reserved, mates, range - RANGE_MARGIN, out var cost);
+            var spot = BestSpot(soldier, enemy, _walks[soldier], reserved, mates, range - RANGE_MARGIN, out var cost);
             if (spot >= 0 && (best == null || cost - bonus < best.Value.Cost))
                 best = (enemy, spot, cost - bonus);
             var ownCover = soldier.Movement.Cover;
@@ -132,7 +132,7 @@ public sealed partial class AutoTactics
             BadSpots(soldier).Add(go.Spot);
             return null;
         }
-        var visible = OnScreenAlong(go.Spot, _walks[soldier].Previous);
+        var visible = OnScreenAlong(go.Spot, _walks[soldier]);
         if (visible < 0)
             return null;
         // cut short at the screen's edge, a step that small only makes the view sway
@@ -179,7 +179,7 @@ public sealed partial class AutoTactics
         return weighed;
     }
 
-    private int BestSpot(Soldier soldier, Soldier enemy, float[] distance, List<Vector3> reserved, List<Vector3> mates, float range, out float cost)
+    private int BestSpot(Soldier soldier, Soldier enemy, SpotWalk walks, List<Vector3> reserved, List<Vector3> mates, float range, out float cost)
     {
         cost = float.PositiveInfinity;
         var best = -1;
@@ -189,8 +189,11 @@ public sealed partial class AutoTactics
         // only the spots in range, in the order of their index, as a scan of all would meet them
         foreach (var i in _graph.Within(at, range))
         {
-            var walk = distance[i];
-            if (float.IsPositiveInfinity(walk) || !_free[i] || walk >= cost)
+            if (!_free[i])
+                continue;
+            // the walk goes only as far as a spot that could still cost less
+            var walk = walks.Below(i, cost);
+            if (float.IsPositiveInfinity(walk) || walk >= cost)
                 continue;
             var p = spots[i];
             if (bad != null && bad.Contains(i))

@@ -142,16 +142,24 @@ public sealed partial class AutoTactics
         return false;
     }
 
-    /// <summary>Walking distance of the soldier to the nearest spot from which it uses the object.</summary>
-    private float UseDistance(Interactable objective, float[] distance)
+    /// <summary>
+    /// Walking distance of the soldier to the nearest spot from which it uses the object when it is below
+    /// <paramref name="bound"/>; otherwise some distance not below it.
+    /// </summary>
+    private float UseDistance(Interactable objective, SpotWalk walk, float bound = float.PositiveInfinity)
     {
-        var best = float.PositiveInfinity;
+        var best = bound;
+        var found = false;
         foreach (var i in UseSpots(objective))
         {
-            if (distance[i] < best)
-                best = distance[i];
+            var d = walk.Below(i, best);
+            if (d < best)
+            {
+                best = d;
+                found = true;
+            }
         }
-        return best;
+        return found ? best : float.PositiveInfinity;
     }
 
     /// <summary>The spots close enough to the object to use it from, in the order of their index.</summary>
@@ -178,7 +186,7 @@ public sealed partial class AutoTactics
         {
             if ((!busy.Contains(soldier) || untouchable.Contains(soldier)) && (objective.ActiveSoldier == soldier
                 || (_orders.TryGetValue(soldier, out var o) && o.Kind == AutoCommandKind.USE && o.Target == objective)))
-                return (soldier, UseDistance(objective, _walks[soldier].Distance));
+                return (soldier, UseDistance(objective, _walks[soldier]));
         }
         Soldier? best = null;
         var bestDistance = float.PositiveInfinity;
@@ -186,7 +194,7 @@ public sealed partial class AutoTactics
         {
             if (busy.Contains(soldier))
                 continue;
-            var d = UseDistance(objective, _walks[soldier].Distance);
+            var d = UseDistance(objective, _walks[soldier], bestDistance);
             if (d < bestDistance)
             {
                 best = soldier;

@@ -6,9 +6,9 @@ namespace Corvanth.Game.Play.Autoplay;
 public sealed partial class AutoTactics
 {
     /// <summary>The last spot on the way to <paramref name="spot"/> that shows on the screen (the spot itself when it does).</summary>
-    private int OnScreenAlong(int spot, int[] previous)
+    private int OnScreenAlong(int spot, SpotWalk walk)
     {
-        for (var i = spot; i >= 0; i = previous[i])
+        for (var i = spot; i >= 0; i = walk.Before(i))
         {
             if (IsOnScreen(Field.Spots[i]) && _free[i])
                 return i;
@@ -50,16 +50,18 @@ public sealed partial class AutoTactics
             for (var i = 0; i < spots.Count; i++)
             {
                 var d = Battlefield.FlatDistance(spots[i], point);
-                if (!float.IsPositiveInfinity(field.Distance[i]) && d < bestDistance)
+                if (field.Reaches(i) && d < bestDistance)
                 {
                     bestDistance = d;
                     end = i;
                 }
             }
         }
-        if (end < 0 || float.IsPositiveInfinity(field.Distance[end]))
+        if (end < 0 || !field.Reaches(end))
             return null;
-        var visible = OnScreenAlong(end, field.Previous);
+        // the way back from the end is known once its distance is
+        field.To(end);
+        var visible = OnScreenAlong(end, field);
         if (visible < 0 || Battlefield.FlatDistance(Field.Spots[visible], soldier.GetPosition()) < 1f)
             return null;
         return new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier };

@@ -18,7 +18,6 @@ public sealed class SpotGraph
     private float[] _edgeLength = [];
     private readonly Dictionary<(int, int), int> _byCell = new();
     private readonly SpotBuckets _buckets = new();
-    private readonly PriorityQueue<int, float> _open = new();
     private int _built = -1;
     // how many times the spots were joined: walks made before a rebuild are stale
     private int _builds;
@@ -129,8 +128,8 @@ public sealed class SpotGraph
     }
 
     /// <summary>
-    /// Walking distances from a point to every spot (infinity where it cannot go), and each spot's previous
-    /// spot on the way. The walk is shared with later calls from the same point: read it, never write.
+    /// The walk from a point over the spots, shared with later calls from the same point (it goes on
+    /// from where it got to).
     /// </summary>
     public SpotWalk From(Vector3 start)
     {
@@ -155,9 +154,7 @@ public sealed class SpotGraph
     {
         if (first < 0)
             return false;
-        var part = _part[first];
-        var reach = _partReach[part] ??= ReachFrom(first);
-        return reach[spot];
+        return ReachOf(first)[spot];
     }
 
     /// <summary>The first spot of a walk from the point: <see cref="Nearest"/>, kept while the floor stays.</summary>
@@ -193,39 +190,11 @@ public sealed class SpotGraph
     private bool IsFieldsGraph(INavGraph? graph) =>
         graph == null ? _fieldsGraph == null : _fieldsGraph != null && _fieldsGraph.TryGetTarget(out var kept) && ReferenceEquals(kept, graph);
 
-    private SpotWalk Walk(Vector3 start, int first)
-    {
-        var distance = new float[_spots.Count];
-        var previous = new int[_spots.Count];
-        Array.Fill(distance, float.PositiveInfinity);
-        Array.Fill(previous, -1);
-        if (first < 0)
-            return new SpotWalk(distance, previous, first);
-        distance[first] = Battlefield.FlatDistance(start, _spots[first]);
-        var open = _open;
-        open.Clear();
-        open.Enqueue(first, distance[first]);
-        var edgeStart = _edgeStart;
-        var edgeTo = _edgeTo;
-        var edgeLength = _edgeLength;
-        while (open.TryDequeue(out var i, out var d))
-        {
-            if (d > distance[i])
-                continue;
-            for (int k = edgeStart[i], end = edgeStart[i + 1]; k < end; k++)
-            {
-                var j = edgeTo[k];
-                var nd = d + edgeLength[k];
-                if (nd < distance[j])
-                {
-                    distance[j] = nd;
-                    previous[j] = i;
-                    open.Enqueue(j, nd);
-                }
-            }
-        }
-        return new SpotWalk(distance, previous, first);
-    }
+    private SpotWalk Walk(Vector3 start, int first) =>
+        new(_edgeStart, _edgeTo, _edgeLength, _spots.Count, first, first < 0 ? 0f : Battlefield.FlatDistance(start, _spots[first]),
+            first < 0 ? null : ReachOf(first));
+
+    private bool[] ReachOf(int first) => _partReach[_part[first]] ??= ReachFrom(first);
 
     private void JoinParts()
     {
