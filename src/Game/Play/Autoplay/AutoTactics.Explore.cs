@@ -34,11 +34,11 @@ public sealed partial class AutoTactics
         }
         foreach (var enemy in _gone)
             Field.View.Forget(enemy);
-        var spots = Field.Spots;
-        if (_seenSpots.Length != spots.Count)
-            _seenSpots = new bool[spots.Count];
+        var spots = _graph.Points;
+        if (_seenSpots.Length != spots.Length)
+            _seenSpots = new bool[spots.Length];
         // once seen a spot stays seen: only the others are looked for on the screen
-        for (var i = 0; i < spots.Count; i++)
+        for (var i = 0; i < spots.Length; i++)
         {
             if (!_seenSpots[i])
                 _seenSpots[i] = IsOnScreen(spots[i]);
@@ -108,9 +108,9 @@ public sealed partial class AutoTactics
             enemy = foe;
             return at;
         }
-        var spots = Field.Spots;
+        var spots = _graph.Points;
         var best = float.PositiveInfinity;
-        for (var i = 0; i < spots.Count; i++)
+        for (var i = 0; i < spots.Length; i++)
         {
             if (_seenSpots[i])
                 continue;

@@ -15,7 +15,7 @@ public sealed partial class AutoTactics
     {
         var at = enemy.GetPosition();
         var range = PlayerRange() - RANGE_MARGIN;
-        var spots = Field.Spots;
+        var spots = _graph.Points;
         // the spots in range, in the order of their index: the lines of sight are looked at in that order
         var near = _graph.Within(at, range);
         foreach (var soldier in squad)
@@ -125,7 +125,7 @@ public sealed partial class AutoTactics
             return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest }, 5f);
         }
 
-        var target = Field.Spots[go.Spot];
+        var target = _graph.Points[go.Spot];
         if (Battlefield.FlatDistance(target, here) < 0.6f)
         {
             // it stands there already and still cannot shoot: that spot lies
@@ -136,13 +136,13 @@ public sealed partial class AutoTactics
         if (visible < 0)
             return null;
         // cut short at the screen's edge, a step that small only makes the view sway
-        if (visible != go.Spot && Battlefield.FlatDistance(Field.Spots[visible], here) < 2f)
+        if (visible != go.Spot && Battlefield.FlatDistance(_graph.Points[visible], here) < 2f)
             return null;
         // sent back and forth between two spots: stay and let it fight from here
-        if (Wavers(soldier, Field.Spots[visible], now))
+        if (Wavers(soldier, _graph.Points[visible], now))
             return null;
-        reserved.Add(Field.Spots[visible]);
-        var command = new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier, Target = go.Foe };
+        reserved.Add(_graph.Points[visible]);
+        var command = new AutoCommand(AutoCommandKind.MOVE, _graph.Points[visible]) { Soldier = soldier, Target = go.Foe };
         return (command, 8f + hereThreat);
     }
 
@@ -184,7 +184,7 @@ public sealed partial class AutoTactics
         cost = float.PositiveInfinity;
         var best = -1;
         var at = enemy.GetPosition();
-        var spots = Field.Spots;
+        var spots = _graph.Points;
         _badSpots.TryGetValue(soldier, out var bad);
         // only the spots in range, in the order of their index, as a scan of all would meet them
         foreach (var i in _graph.Within(at, range))

@@ -169,9 +169,8 @@ public sealed partial class AutoTactics
         var reach = objective.InteractRadius - 0.2f;
         if (_useSpots.TryGetValue(objective, out var known) && known.At == at && known.Reach == reach)
             return known.Spots;
-        var spots = Field.Spots;
         _graph.Around(at, reach, _near);
-        _near.RemoveAll(i => !(Battlefield.FlatDistance(spots[i], at) < reach));
+        _near.RemoveAll(i => !(Battlefield.FlatDistance(_graph.Spots[i], at) < reach));
         _near.Sort();
         var use = _near.ToArray();
         _useSpots[objective] = (at, reach, use);

@@ -10,7 +10,7 @@ public sealed partial class AutoTactics
     {
         for (var i = spot; i >= 0; i = walk.Before(i))
         {
-            if (IsOnScreen(Field.Spots[i]) && _free[i])
+            if (IsOnScreen(_graph.Points[i]) && _free[i])
                 return i;
         }
         return -1;
@@ -45,9 +45,9 @@ public sealed partial class AutoTactics
         var end = _graph.Nearest(point);
         if (end < 0)
         {
-            var spots = Field.Spots;
+            var spots = _graph.Points;
             var bestDistance = float.PositiveInfinity;
-            for (var i = 0; i < spots.Count; i++)
+            for (var i = 0; i < spots.Length; i++)
             {
                 var d = Battlefield.FlatDistance(spots[i], point);
                 if (field.Reaches(i) && d < bestDistance)
@@ -62,8 +62,8 @@ public sealed partial class AutoTactics
         // the way back from the end is known once its distance is
         field.To(end);
         var visible = OnScreenAlong(end, field);
-        if (visible < 0 || Battlefield.FlatDistance(Field.Spots[visible], soldier.GetPosition()) < 1f)
+        if (visible < 0 || Battlefield.FlatDistance(_graph.Points[visible], soldier.GetPosition()) < 1f)
             return null;
-        return new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier };
+        return new AutoCommand(AutoCommandKind.MOVE, _graph.Points[visible]) { Soldier = soldier };
     }
 }

@@ -242,6 +242,7 @@ public sealed partial class AutoTactics
             _badSpots.Clear();
             _useSpots.Clear();
         }
+        var points = _graph.Points;
         if (_threat.Length != spots.Count)
         {
             _threat = new float[spots.Count];
@@ -261,7 +262,7 @@ public sealed partial class AutoTactics
             _graph.Around(at, reach, _near);
             foreach (var i in _near)
             {
-                if (_free[i] && Battlefield.FlatDistance(spots[i], at) < reach)
+                if (_free[i] && Battlefield.FlatDistance(points[i], at) < reach)
                     _free[i] = false;
             }
         }

@@ -32,6 +32,7 @@ public sealed class Battlefield
     private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
     private readonly List<Vector3> _spots = new();
     private int _graphVersion = -1;
+    private readonly BoxCollider?[] _zones;
     private int _sightMask = (1 << GameLayers.WALL) | (1 << GameLayers.DOOR) | (1 << GameLayers.OBSTACLE);
 
     public Battlefield(Level level)
@@ -39,6 +40,7 @@ public sealed class Battlefield
         Level = level ?? throw new ArgumentNullException(nameof(level));
         View = new ScreenView(level);
         Covers = level.GetComponentsInChildren<Cover>().ToArray();
+        _zones = new BoxCollider?[Covers.Length];
         Surface = level.GetComponentInChildren<NavSurface>();
     }
 
@@ -143,9 +145,10 @@ public sealed class Battlefield
     {
         Cover? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var cover in Covers)
+        for (var c = 0; c < Covers.Length; c++)
         {
-            if (!cover.IsAlive || ZoneOf(cover) is not { } zone)
+            var cover = Covers[c];
+            if (!cover.IsAlive || ZoneOf(c) is not { } zone)
                 continue;
             var b = zone.Bounds;
             if (point.X < b.Min.X || point.X > b.Max.X || point.Z < b.Min.Z || point.Z > b.Max.Z)
@@ -240,14 +243,22 @@ public sealed class Battlefield
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    private static BoxCollider? ZoneOf(Cover cover)
+    /// <summary>The standing zone of <see cref="Covers"/>[<paramref name="c"/>]: its trigger box, looked up again only once that box is gone.</summary>
+    private BoxCollider? ZoneOf(int c)
     {
-        foreach (var box in cover.SceneObject.GetComponents<BoxCollider>())
+        if (_zones[c] is { IsAlive: true, IsTrigger: true } known)
+            return known;
+        BoxCollider? zone = null;
+        foreach (var box in Covers[c].SceneObject.GetComponents<BoxCollider>())
         {
             if (box.IsTrigger)
-                return box;
+            {
+                zone = box;
+                break;
+            }
         }
-        return null;
+        _zones[c] = zone;
+        return zone;
     }
 
     private void BuildSpots()

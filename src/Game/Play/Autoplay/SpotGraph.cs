@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvanth.Engine.Pathfinding;
 
 namespace Corvanth.Game.Play.Autoplay;
@@ -38,6 +39,9 @@ public sealed class SpotGraph
     private readonly List<int> _around = new();
 
     public IReadOnlyList<Vector3> Spots => _spots;
+
+    /// <summary>The spots, for loops over them (an index into this is an index into <see cref="Spots"/>).</summary>
+    public ReadOnlySpan<Vector3> Points => CollectionsMarshal.AsSpan(_spots);
 
     /// <summary>Joins the spots again when the floor changed.</summary>
     public void Build(IReadOnlyList<Vector3> spots, int version)
