@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Game.Frame;
@@ -261,6 +262,8 @@ public sealed class Battlefield
         return zone;
     }
 
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildSpots()
     {
         _spots.Clear();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Corvanth.Game.Play.Autoplay;
 
 /// <summary>Spots sorted into the cells of a grid as wide as their spacing, to find those near a point without a scan of all.</summary>
@@ -14,6 +15,8 @@ public sealed class SpotBuckets
     private int[] _cellStart = [0];
     private int[] _cellSpots = [];
 
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(IReadOnlyList<Vector3> spots)
     {
         _minX = _minZ = int.MaxValue;

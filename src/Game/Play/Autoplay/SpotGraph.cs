@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Corvanth.Engine.Pathfinding;
 
@@ -44,6 +45,8 @@ public sealed class SpotGraph
     public ReadOnlySpan<Vector3> Points => CollectionsMarshal.AsSpan(_spots);
 
     /// <summary>Joins the spots again when the floor changed.</summary>
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(IReadOnlyList<Vector3> spots, int version)
     {
         if (version == _built && _spots.Count == spots.Count)
@@ -200,6 +203,8 @@ public sealed class SpotGraph
 
     private bool[] ReachOf(int first) => _partReach[_part[first]] ??= ReachFrom(first);
 
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinParts()
     {
         _part = new int[_spots.Count];
@@ -229,6 +234,8 @@ public sealed class SpotGraph
         _partReach = new bool[]?[parts];
     }
 
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool[] ReachFrom(int first)
     {
         var reach = new bool[_spots.Count];

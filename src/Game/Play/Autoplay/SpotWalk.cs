@@ -53,7 +53,8 @@ public sealed class SpotWalk
         while (_distance[spot] > _settled && _settled < bound && Step())
         {
         }
-        return _distance[spot] <= _settled ? _distance[spot] : MathF.Max(_distance[spot], bound);
+        // not yet final, the distance so far is above the bound already
+        return _distance[spot];
     }
 
     /// <summary>The spot before this one on the way there (-1 at the start); asked only of a spot whose distance <see cref="To"/> gave.</summary>
