@@ -41,7 +41,7 @@ public sealed partial class AutoTactics
         for (var i = 0; i < spots.Length; i++)
         {
             if (!_seenSpots[i])
-                _seenSpots[i] = IsOnScreen(spots[i]);
+                _seenSpots[i] = SpotOnScreen(i);
         }
     }
 

@@ -10,7 +10,7 @@ public sealed partial class AutoTactics
     {
         for (var i = spot; i >= 0; i = walk.Before(i))
         {
-            if (IsOnScreen(_graph.Points[i]) && _free[i])
+            if (_free[i] && SpotOnScreen(i))
                 return i;
         }
         return -1;

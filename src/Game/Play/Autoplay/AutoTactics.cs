@@ -53,6 +53,8 @@ public sealed partial class AutoTactics
     private Cover?[] _spotCovers = [];
     private float[] _threat = [];
     private bool[] _free = [];
+    // whether each spot shows on the screen, for this decision (0 not yet looked at, 1 yes, -1 no)
+    private sbyte[] _spotOnScreen = [];
     private int _version = -2;
     // per decision, kept to spare the garbage
     private readonly List<Soldier> _squad = new();
@@ -247,8 +249,10 @@ public sealed partial class AutoTactics
         {
             _threat = new float[spots.Count];
             _free = new bool[spots.Count];
+            _spotOnScreen = new sbyte[spots.Count];
         }
         Array.Fill(_threat, float.NaN);
+        Array.Clear(_spotOnScreen);
         // a spot from which the drag would land on something selectable is not a plain move
         Array.Fill(_free, true);
         foreach (var view in control.AllSelectable)
@@ -266,6 +270,15 @@ public sealed partial class AutoTactics
                     _free[i] = false;
             }
         }
+    }
+
+    /// <summary>Whether the spot shows on the screen; the screen does not move while a decision is made.</summary>
+    private bool SpotOnScreen(int spot)
+    {
+        var shown = _spotOnScreen[spot];
+        if (shown == 0)
+            _spotOnScreen[spot] = shown = IsOnScreen(_graph.Points[spot]) ? (sbyte)1 : (sbyte)-1;
+        return shown > 0;
     }
 
     private float Threat(int spot)

@@ -55,7 +55,7 @@ public sealed class Battlefield
     public NavSurface? Surface { get; }
 
     /// <summary>The living soldiers of the squad.</summary>
-    public IReadOnlyList<Soldier> Squad => Level.PlayerSquad.Soldiers;
+    public List<Soldier> Squad => Level.PlayerSquad.Soldiers;
 
     /// <summary>Living enemy soldiers on the screen.</summary>
     public IEnumerable<Soldier> Enemies => View.Enemies.Where(IsAlive);

@@ -78,8 +78,10 @@ public sealed class ScreenView
         if (!UI.IsInitialised)
             return;
         var stack = UI.GetVisibleStack();
-        foreach (var timers in stack.OfType<TimerWindow>())
+        foreach (var window in stack)
         {
+            if (window is not TimerWindow timers)
+                continue;
             foreach (var timer in timers.Timers)
             {
                 if (timer.IsAlive && timer.Target is Bomb bomb
@@ -87,9 +89,10 @@ public sealed class ScreenView
                     _bombSeconds[bomb] = seconds;
             }
         }
-        foreach (var hud in stack.OfType<LevelHudWindow>())
+        foreach (var window in stack)
         {
-            if (hud.Level == _level && int.TryParse(hud.CounterValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
+            if (window is LevelHudWindow hud && hud.Level == _level
+                && int.TryParse(hud.CounterValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
                 GoalLeft = left;
         }
     }
