@@ -129,15 +129,22 @@ public sealed partial class AutoTactics
     /// <summary>Some soldier can walk to a spot from which it uses the object.</summary>
     private bool CanUse(Interactable objective, List<Soldier> squad)
     {
-        var spots = UseSpots(objective);
         foreach (var soldier in squad)
         {
-            var first = _walks.First(soldier);
-            foreach (var i in spots)
-            {
-                if (_graph.Connects(first, i))
-                    return true;
-            }
+            if (CanUse(objective, soldier))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The soldier can walk to a spot from which it uses the object.</summary>
+    private bool CanUse(Interactable objective, Soldier soldier)
+    {
+        var first = _walks.First(soldier);
+        foreach (var i in UseSpots(objective))
+        {
+            if (_graph.Connects(first, i))
+                return true;
         }
         return false;
     }
@@ -177,7 +184,11 @@ public sealed partial class AutoTactics
         return use;
     }
 
-    private (Soldier? Soldier, float Distance) NearestFree(Interactable objective, List<Soldier> squad, HashSet<Soldier> busy,
+    /// <summary>
+    /// The soldier to use the object: the one already on it (<c>Keeps</c>: its distance is left to be
+    /// measured), else the nearest one not busy, with its walking distance.
+    /// </summary>
+    private (Soldier? Soldier, bool Keeps, float Distance) NearestFree(Interactable objective, List<Soldier> squad, HashSet<Soldier> busy,
         HashSet<Soldier> untouchable)
     {
         // the one already on it keeps it
@@ -185,7 +196,7 @@ public sealed partial class AutoTactics
         {
             if ((!busy.Contains(soldier) || untouchable.Contains(soldier)) && (objective.ActiveSoldier == soldier
                 || (_orders.TryGetValue(soldier, out var o) && o.Kind == AutoCommandKind.USE && o.Target == objective)))
-                return (soldier, UseDistance(objective, _walks[soldier]));
+                return (soldier, true, float.NaN);
         }
         Soldier? best = null;
         var bestDistance = float.PositiveInfinity;
@@ -200,7 +211,7 @@ public sealed partial class AutoTactics
                 bestDistance = d;
             }
         }
-        return (best, bestDistance);
+        return (best, false, bestDistance);
     }
 
     private AutoCommand? UseCommand(float now, Soldier soldier, Interactable objective)

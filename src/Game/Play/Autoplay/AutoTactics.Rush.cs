@@ -23,8 +23,8 @@ public sealed partial class AutoTactics
         var objectives = Objectives(enemies, squad, out _);
         foreach (var objective in objectives)
         {
-            var (soldier, distance) = NearestFree(objective, squad, busy, untouchable);
-            if (soldier == null || float.IsPositiveInfinity(distance))
+            var (soldier, keeps, distance) = NearestFree(objective, squad, busy, untouchable);
+            if (soldier == null || (keeps ? !CanUse(objective, soldier) : float.IsPositiveInfinity(distance)))
                 continue;
             busy.Add(soldier);
             if (!untouchable.Contains(soldier) && UseCommand(now, soldier, objective) is { } use)

@@ -147,14 +147,15 @@ public sealed partial class AutoTactics
         {
             if (IsGuarded(objective, enemies))
                 continue;
-            var (soldier, distance) = NearestFree(objective, squad, busy, untouchable);
-            if (soldier == null || float.IsPositiveInfinity(distance))
+            var (soldier, keeps, distance) = NearestFree(objective, squad, busy, untouchable);
+            if (soldier == null || (keeps ? !CanUse(objective, soldier) : float.IsPositiveInfinity(distance)))
                 continue;
             busy.Add(soldier);
             if (untouchable.Contains(soldier))
                 continue;
+            // the one already on it is measured only once it is given the order again
             if (UseCommand(now, soldier, objective) is { } use)
-                Consider(ref best, use, 100f - distance * 0.1f);
+                Consider(ref best, use, 100f - (keeps ? UseDistance(objective, _walks[soldier]) : distance) * 0.1f);
         }
 
         // the others fight; with no one to fight they follow the soldiers at work, so the view goes along
