@@ -4,7 +4,6 @@ using Corvanth.Engine.Pathfinding;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
-using Corvanth.Game.Play.Interactables;
 
 namespace Corvanth.Game.Play.Autoplay;
 
@@ -12,7 +11,8 @@ namespace Corvanth.Game.Play.Autoplay;
 /// The level as a player reads it from the screen: where the soldiers, enemies, covers and objects
 /// stand, which floor is open, and who could see and shoot whom from where. Sight is blocked by walls
 /// and closed doors; a shot by every cover but the one the shooter stands in. Answers about fixed
-/// things are kept until the walkable area changes (a door opens).
+/// things are kept until the walkable area changes (a door opens), and what an enemy could hit from
+/// where it stands for as long as it stays there.
 /// </summary>
 public sealed class Battlefield
 {
@@ -56,13 +56,6 @@ public sealed class Battlefield
 
     /// <summary>The living soldiers of the squad.</summary>
     public List<Soldier> Squad => Level.PlayerSquad.Soldiers;
-
-    /// <summary>Living enemy soldiers on the screen.</summary>
-    public IEnumerable<Soldier> Enemies => View.Enemies.Where(IsAlive);
-
-    /// <summary>Objects still to be used (closed doors, ticking bombs, waiting hostages).</summary>
-    public IEnumerable<Interactable> OpenInteractables =>
-        Level.InteractablesOnLevel.Where(i => i.IsAlive && !i.Interacted);
 
     /// <summary>Standing spots on the open floor, every <see cref="SPOT_SPACING"/> metres.</summary>
     public IReadOnlyList<Vector3> Spots

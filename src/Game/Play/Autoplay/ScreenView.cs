@@ -43,9 +43,6 @@ public sealed class ScreenView
     /// <summary>Where each enemy seen so far stood when last seen, until the screen shows it gone from there.</summary>
     public IReadOnlyDictionary<Soldier, Vector3> LastSeen => _lastSeen;
 
-    /// <summary>The enemies in view where they stand, and those out of it where they were last seen.</summary>
-    public IEnumerable<(Soldier Enemy, Vector3 At)> Known => _lastSeen.Select(p => (p.Key, p.Value));
-
     /// <summary>Goes up with every look at the screen and every enemy forgotten: what was worked out from an older count is stale.</summary>
     public int Reads { get; private set; }
 
