@@ -27,6 +27,7 @@ public sealed class AbilityTactics
 
     private readonly Battlefield _field;
     private readonly Dictionary<string, AbilityObject?> _kinds = new();
+    private readonly List<Soldier> _fighting = new();
     private float _lastThrow = float.NegativeInfinity;
 
     public AbilityTactics(Battlefield field) => _field = field ?? throw new ArgumentNullException(nameof(field));
@@ -41,8 +42,21 @@ public sealed class AbilityTactics
         bool CanLand(Vector3 point) =>
             Battlefield.FlatDistance(point, zoneCenter) < zoneRadius - ZONE_MARGIN && isOnScreen(point) && !UnderWall(camera, window.Aim, point);
 
-        var enemies = _field.Enemies.ToList();
-        var fighting = enemies.Where(e => squad.Any(s => InFight(s, e))).ToList();
+        var fighting = _fighting;
+        fighting.Clear();
+        foreach (var e in _field.View.Enemies)
+        {
+            if (!Battlefield.IsAlive(e))
+                continue;
+            foreach (var s in squad)
+            {
+                if (InFight(s, e))
+                {
+                    fighting.Add(e);
+                    break;
+                }
+            }
+        }
 
         AutoCommand? best = null;
         var bestScore = 0f;

@@ -378,7 +378,8 @@ public sealed partial class AutoPlayer : Component
         return false;
     }
 
-    private static bool OnScreen(Vector3 world) => TryScreen(world, out _);
+    private static bool OnScreen(Vector3 world) =>
+        (CameraManager.IsInitialised ? CameraManager.Main : Camera.Main) is { } camera && Touchable(camera.WorldToViewportPoint(world with { Y = 0f }));
 
     /// <summary>The point is drawn: inside the camera's view, edges included.</summary>
     private static bool InView(Vector3 world)
@@ -396,14 +397,17 @@ public sealed partial class AutoPlayer : Component
         var camera = CameraManager.IsInitialised ? CameraManager.Main : Camera.Main;
         if (camera == null)
             return false;
-        var viewport = camera.WorldToViewportPoint(world with { Y = 0f });
-        if (viewport.Z <= 0f || viewport.X < SCREEN_MARGIN || viewport.X > 1f - SCREEN_MARGIN
-            || viewport.Y < SCREEN_MARGIN || viewport.Y > 1f - SCREEN_MARGIN)
+        if (!Touchable(camera.WorldToViewportPoint(world with { Y = 0f })))
             return false;
         var p = camera.WorldToScreenPoint(world with { Y = 0f });
         screen = new Vector2(p.X, p.Y);
         return true;
     }
+
+    /// <summary>In front of the camera and inside the screen, clear of its edges.</summary>
+    private static bool Touchable(Vector3 viewport) =>
+        !(viewport.Z <= 0f || viewport.X < SCREEN_MARGIN || viewport.X > 1f - SCREEN_MARGIN
+            || viewport.Y < SCREEN_MARGIN || viewport.Y > 1f - SCREEN_MARGIN);
 
     private static T? Visible<T>() where T : Window
     {

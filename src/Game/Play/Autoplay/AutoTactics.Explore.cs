@@ -13,25 +13,40 @@ public sealed partial class AutoTactics
     public const float LAST_SEEN_REACHED = 2f;
 
     private bool[] _seenSpots = [];
+    private readonly List<Soldier> _gone = new();
 
     /// <summary>Forgets enemies not found where they were last seen, and notes which floor the view shows.</summary>
     private void Look(List<Soldier> enemies, List<Soldier> squad)
     {
-        foreach (var (enemy, at) in Field.View.LastSeen.ToArray())
+        _gone.Clear();
+        foreach (var (enemy, at) in Field.View.LastSeen)
         {
-            if (!enemies.Contains(enemy) && squad.Any(s => Battlefield.FlatDistance(s.GetPosition(), at) < LAST_SEEN_REACHED))
-                Field.View.Forget(enemy);
+            if (enemies.Contains(enemy))
+                continue;
+            foreach (var s in squad)
+            {
+                if (Battlefield.FlatDistance(s.GetPosition(), at) < LAST_SEEN_REACHED)
+                {
+                    _gone.Add(enemy);
+                    break;
+                }
+            }
         }
-        var spots = Field.Spots;
-        if (_seenSpots.Length != spots.Count)
-            _seenSpots = new bool[spots.Count];
-        for (var i = 0; i < spots.Count; i++)
-            _seenSpots[i] |= IsOnScreen(spots[i]);
+        foreach (var enemy in _gone)
+            Field.View.Forget(enemy);
+        var spots = _graph.Points;
+        if (_seenSpots.Length != spots.Length)
+            _seenSpots = new bool[spots.Length];
+        // once seen a spot stays seen: only the others are looked for on the screen
+        for (var i = 0; i < spots.Length; i++)
+        {
+            if (!_seenSpots[i])
+                _seenSpots[i] = SpotOnScreen(i);
+        }
     }
 
     /// <summary>With nothing in sight to do while the goal is not done: a soldier walks toward where to look next.</summary>
-    private AutoCommand? ExploreCommand(float now, List<Soldier> squad, HashSet<Soldier> untouchable,
-        Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    private AutoCommand? ExploreCommand(float now, List<Soldier> squad, HashSet<Soldier> untouchable)
     {
         if (Field.View.GoalLeft is 0)
             return null;
@@ -42,7 +57,7 @@ public sealed partial class AutoTactics
             if (_orders.TryGetValue(soldier, out var order) && (soldier.Movement.IsGoing || now - order.Time < ORDER_PATIENCE))
                 continue;
             // where it cannot walk closer, it looks elsewhere next
-            while (LookAt(soldier, fields[soldier].Distance, out var enemy, out var spot) is { } aim)
+            while (LookAt(soldier, _walks[soldier], out var enemy, out var spot) is { } aim)
             {
                 if (TowardCommand(soldier, aim) is { } toward)
                     return toward;
@@ -52,31 +67,59 @@ public sealed partial class AutoTactics
                     _seenSpots[spot] = true;
             }
             // all the open floor has been looked over: what is left waits behind a door
-            var door = Field.OpenInteractables.OfType<Door>()
-                .Select(d => (Door: d, Distance: UseDistance(d, fields[soldier].Distance)))
-                .Where(d => !float.IsPositiveInfinity(d.Distance)).OrderBy(d => d.Distance).FirstOrDefault().Door;
+            var walk = _walks[soldier];
+            Door? door = null;
+            var doorDistance = float.PositiveInfinity;
+            foreach (var i in Level.InteractablesOnLevel)
+            {
+                if (!i.IsAlive || i.Interacted || i is not Door d)
+                    continue;
+                var way = UseDistance(d, walk, door == null ? float.PositiveInfinity : doorDistance);
+                if (!float.IsPositiveInfinity(way) && (door == null || way < doorDistance))
+                {
+                    door = d;
+                    doorDistance = way;
+                }
+            }
             if (door != null && UseCommand(now, soldier, door) is { } use)
                 return use;
         }
         return null;
     }
 
-    private Vector3? LookAt(Soldier soldier, float[] distance, out Soldier? enemy, out int spot)
+    private Vector3? LookAt(Soldier soldier, SpotWalk walk, out Soldier? enemy, out int spot)
     {
         var here = soldier.GetPosition();
         enemy = null;
         spot = -1;
         if (Field.View.LastSeen.Count > 0)
         {
-            var (foe, at) = Field.View.LastSeen.OrderBy(p => Battlefield.FlatDistance(p.Value, here)).First();
+            var (foe, at) = (default(Soldier)!, default(Vector3));
+            var nearest = float.PositiveInfinity;
+            foreach (var (e, p) in Field.View.LastSeen)
+            {
+                var d = Battlefield.FlatDistance(p, here);
+                if (foe == null || d < nearest)
+                {
+                    (foe, at) = (e, p);
+                    nearest = d;
+                }
+            }
             enemy = foe;
             return at;
         }
-        var spots = Field.Spots;
-        for (var i = 0; i < spots.Count; i++)
+        var spots = _graph.Points;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < spots.Length; i++)
         {
-            if (!_seenSpots[i] && !float.IsPositiveInfinity(distance[i]) && (spot < 0 || distance[i] < distance[spot]))
+            if (_seenSpots[i])
+                continue;
+            var d = walk.Below(i, best);
+            if (!float.IsPositiveInfinity(d) && (spot < 0 || d < best))
+            {
                 spot = i;
+                best = d;
+            }
         }
         return spot < 0 ? null : spots[spot];
     }

@@ -1,22 +1,29 @@
 using Corvanth.Game.Play.Characters;
-using Corvanth.Game.Util;
 
 namespace Corvanth.Game.Play.Autoplay;
 
 /// <summary>Fights: for one soldier, the enemy to take on and the spot to do it from.</summary>
 public sealed partial class AutoTactics
 {
-    private bool CanReachFightFor(Soldier enemy, List<Soldier> squad, Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    private readonly List<Soldier> _weighed = new();
+    private readonly List<float> _enemyDistances = new();
+    private readonly List<bool> _taken = new();
+    private readonly HashSet<Soldier> _engaged = new();
+    private readonly List<Vector3> _mates = new();
+
+    private bool CanReachFightFor(Soldier enemy, List<Soldier> squad)
     {
         var at = enemy.GetPosition();
         var range = PlayerRange() - RANGE_MARGIN;
-        var spots = Field.Spots;
+        var spots = _graph.Points;
+        // the spots in range, in the order of their index: the lines of sight are looked at in that order
+        var near = _graph.Within(at, range);
         foreach (var soldier in squad)
         {
-            var distance = fields[soldier].Distance;
-            for (var i = 0; i < spots.Count; i++)
+            var first = _walks.First(soldier);
+            foreach (var i in near)
             {
-                if (!float.IsPositiveInfinity(distance[i]) && Battlefield.FlatDistance(spots[i], at) < range && Field.Sees(spots[i], at))
+                if (_graph.Connects(first, i) && Field.Sees(spots[i], at))
                     return true;
             }
         }
@@ -24,7 +31,7 @@ public sealed partial class AutoTactics
     }
 
     private (AutoCommand Command, float Priority)? FightCommand(float now, Soldier soldier, List<Soldier> enemies, HashSet<Soldier> guards,
-        (float[] Distance, int[] Previous) field, List<Vector3> reserved)
+        List<Vector3> reserved)
     {
         if (enemies.Count == 0)
             return null;
@@ -45,21 +52,26 @@ public sealed partial class AutoTactics
             && now - order.Time > STALL_SECONDS && ScreenView.Bar(locked) >= order.FoeHealth)
         {
             stalled = locked;
-            if (_graph.Nearest(here) is var spotHere and >= 0)
+            if (_graph.StartOf(here) is var spotHere and >= 0)
                 BadSpots(soldier).Add(spotHere);
         }
 
         // the enemies worth weighing: the nearest few, the ones that matter, the one it fights now
-        var weighed = enemies.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).Take(ENEMIES_WEIGHED).ToHashSet();
-        weighed.UnionWith(guards.Where(Battlefield.IsAlive));
-        if (soldier.Attacker.Target is Soldier current && Battlefield.IsAlive(current) && current.Team == TeamEnum.ENEMY)
-            weighed.Add(current);
+        var weighed = Weighed(soldier, here, enemies, guards);
 
-        var engaged = new HashSet<Soldier>();
+        var engaged = _engaged;
+        engaged.Clear();
         foreach (var (mate, o) in _orders)
         {
             if (mate != soldier && Battlefield.IsAlive(mate) && o.Foe is { } foe)
                 engaged.Add(foe);
+        }
+        var mates = _mates;
+        mates.Clear();
+        foreach (var s in Field.Squad)
+        {
+            if (s != soldier && Battlefield.IsAlive(s) && !s.Movement.IsGoing)
+                mates.Add(s.GetPosition());
         }
 
         (Soldier Foe, int Spot, float Cost)? best = null;
@@ -68,7 +80,7 @@ public sealed partial class AutoTactics
         {
             var bonus = (engaged.Contains(enemy) ? FOCUS_BONUS : 0f) + (guards.Contains(enemy) ? GUARD_BONUS : 0f)
                 + (1f - ScreenView.Bar(enemy)) * 10f;
-            var spot = BestSpot(soldier, enemy, field.Distance, reserved, range - RANGE_MARGIN, out var cost);
+            var spot = BestSpot(soldier, enemy, _walks[soldier], reserved, mates, range - RANGE_MARGIN, out var cost);
             if (spot >= 0 && (best == null || cost - bonus < best.Value.Cost))
                 best = (enemy, spot, cost - bonus);
             var ownCover = soldier.Movement.Cover;
@@ -95,7 +107,17 @@ public sealed partial class AutoTactics
         if (best is not { } go)
         {
             // nowhere to shoot it from that can be seen: walk up to the nearest
-            var nearest = weighed.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
+            Soldier nearest = null!;
+            var nearestDistance = float.PositiveInfinity;
+            foreach (var e in weighed)
+            {
+                var d = Battlefield.FlatDistance(e.GetPosition(), here);
+                if (nearest == null || d < nearestDistance)
+                {
+                    nearest = e;
+                    nearestDistance = d;
+                }
+            }
             if (order is { Kind: AutoCommandKind.ATTACK } && order.Target == nearest && soldier.Movement.IsGoing)
                 return null;
             if (!TryTouchPoint(nearest.GetPosition(), Squad.ENEMY_PICK_DISTANCE - 0.15f, out var touch))
@@ -103,42 +125,78 @@ public sealed partial class AutoTactics
             return (new AutoCommand(AutoCommandKind.ATTACK, touch) { Soldier = soldier, Target = nearest }, 5f);
         }
 
-        var target = Field.Spots[go.Spot];
+        var target = _graph.Points[go.Spot];
         if (Battlefield.FlatDistance(target, here) < 0.6f)
         {
             // it stands there already and still cannot shoot: that spot lies
             BadSpots(soldier).Add(go.Spot);
             return null;
         }
-        var visible = OnScreenAlong(go.Spot, field.Previous);
+        var visible = OnScreenAlong(go.Spot, _walks[soldier]);
         if (visible < 0)
             return null;
         // cut short at the screen's edge, a step that small only makes the view sway
-        if (visible != go.Spot && Battlefield.FlatDistance(Field.Spots[visible], here) < 2f)
+        if (visible != go.Spot && Battlefield.FlatDistance(_graph.Points[visible], here) < 2f)
             return null;
         // sent back and forth between two spots: stay and let it fight from here
-        if (Wavers(soldier, Field.Spots[visible], now))
+        if (Wavers(soldier, _graph.Points[visible], now))
             return null;
-        reserved.Add(Field.Spots[visible]);
-        var command = new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier, Target = go.Foe };
+        reserved.Add(_graph.Points[visible]);
+        var command = new AutoCommand(AutoCommandKind.MOVE, _graph.Points[visible]) { Soldier = soldier, Target = go.Foe };
         return (command, 8f + hereThreat);
     }
 
-    private int BestSpot(Soldier soldier, Soldier enemy, float[] distance, List<Vector3> reserved, float range, out float cost)
+    /// <summary>The nearest few enemies (nearest first; of two as near, the one listed first), then the guards, then the soldier's target.</summary>
+    private List<Soldier> Weighed(Soldier soldier, Vector3 here, List<Soldier> enemies, HashSet<Soldier> guards)
+    {
+        var weighed = _weighed;
+        weighed.Clear();
+        var distances = _enemyDistances;
+        distances.Clear();
+        foreach (var e in enemies)
+            distances.Add(Battlefield.FlatDistance(e.GetPosition(), here));
+        _taken.Clear();
+        for (var i = 0; i < enemies.Count; i++)
+            _taken.Add(false);
+        for (var k = 0; k < ENEMIES_WEIGHED && k < enemies.Count; k++)
+        {
+            var pick = -1;
+            for (var i = 0; i < enemies.Count; i++)
+            {
+                if (!_taken[i] && (pick < 0 || distances[i] < distances[pick]))
+                    pick = i;
+            }
+            _taken[pick] = true;
+            weighed.Add(enemies[pick]);
+        }
+        foreach (var guard in guards)
+        {
+            if (Battlefield.IsAlive(guard) && !weighed.Contains(guard))
+                weighed.Add(guard);
+        }
+        if (soldier.Attacker.Target is Soldier current && Battlefield.IsAlive(current) && current.Team == TeamEnum.ENEMY && !weighed.Contains(current))
+            weighed.Add(current);
+        return weighed;
+    }
+
+    private int BestSpot(Soldier soldier, Soldier enemy, SpotWalk walks, List<Vector3> reserved, List<Vector3> mates, float range, out float cost)
     {
         cost = float.PositiveInfinity;
         var best = -1;
         var at = enemy.GetPosition();
-        var spots = Field.Spots;
+        var spots = _graph.Points;
         _badSpots.TryGetValue(soldier, out var bad);
-        var mates = Field.Squad.Where(s => s != soldier && Battlefield.IsAlive(s) && !s.Movement.IsGoing).Select(s => s.GetPosition()).ToList();
-        for (var i = 0; i < spots.Count; i++)
+        // only the spots in range, in the order of their index, as a scan of all would meet them
+        foreach (var i in _graph.Within(at, range))
         {
-            var walk = distance[i];
-            if (float.IsPositiveInfinity(walk) || !_free[i] || walk >= cost)
+            if (!_free[i])
+                continue;
+            // the walk goes only as far as a spot that could still cost less
+            var walk = walks.Below(i, cost);
+            if (float.IsPositiveInfinity(walk) || walk >= cost)
                 continue;
             var p = spots[i];
-            if (Battlefield.FlatDistance(p, at) >= range || (bad != null && bad.Contains(i)))
+            if (bad != null && bad.Contains(i))
                 continue;
             if (Near(p, reserved) || Near(p, mates))
                 continue;

@@ -6,11 +6,11 @@ namespace Corvanth.Game.Play.Autoplay;
 public sealed partial class AutoTactics
 {
     /// <summary>The last spot on the way to <paramref name="spot"/> that shows on the screen (the spot itself when it does).</summary>
-    private int OnScreenAlong(int spot, int[] previous)
+    private int OnScreenAlong(int spot, SpotWalk walk)
     {
-        for (var i = spot; i >= 0; i = previous[i])
+        for (var i = spot; i >= 0; i = walk.Before(i))
         {
-            if (IsOnScreen(Field.Spots[i]) && _free[i])
+            if (_free[i] && SpotOnScreen(i))
                 return i;
         }
         return -1;
@@ -45,23 +45,25 @@ public sealed partial class AutoTactics
         var end = _graph.Nearest(point);
         if (end < 0)
         {
-            var spots = Field.Spots;
+            var spots = _graph.Points;
             var bestDistance = float.PositiveInfinity;
-            for (var i = 0; i < spots.Count; i++)
+            for (var i = 0; i < spots.Length; i++)
             {
                 var d = Battlefield.FlatDistance(spots[i], point);
-                if (!float.IsPositiveInfinity(field.Distance[i]) && d < bestDistance)
+                if (field.Reaches(i) && d < bestDistance)
                 {
                     bestDistance = d;
                     end = i;
                 }
             }
         }
-        if (end < 0 || float.IsPositiveInfinity(field.Distance[end]))
+        if (end < 0 || !field.Reaches(end))
             return null;
-        var visible = OnScreenAlong(end, field.Previous);
-        if (visible < 0 || Battlefield.FlatDistance(Field.Spots[visible], soldier.GetPosition()) < 1f)
+        // the way back from the end is known once its distance is
+        field.To(end);
+        var visible = OnScreenAlong(end, field);
+        if (visible < 0 || Battlefield.FlatDistance(_graph.Points[visible], soldier.GetPosition()) < 1f)
             return null;
-        return new AutoCommand(AutoCommandKind.MOVE, Field.Spots[visible]) { Soldier = soldier };
+        return new AutoCommand(AutoCommandKind.MOVE, _graph.Points[visible]) { Soldier = soldier };
     }
 }

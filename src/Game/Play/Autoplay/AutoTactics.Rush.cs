@@ -12,25 +12,34 @@ public sealed partial class AutoTactics
     /// <summary>Seconds a rushing soldier fires at its enemy without hurting it before it walks right up to it.</summary>
     public const float RUSH_STALL_SECONDS = 4f;
 
-    private AutoCommand? Rush(float now, List<Soldier> squad, HashSet<Soldier> untouchable,
-        Dictionary<Soldier, (float[] Distance, int[] Previous)> fields)
+    private readonly List<Soldier> _open = new();
+
+    private AutoCommand? Rush(float now, List<Soldier> squad, HashSet<Soldier> untouchable)
     {
-        var busy = new HashSet<Soldier>(untouchable);
-        var enemies = Field.Enemies.ToList();
-        var objectives = Objectives(enemies, squad, fields, out _);
+        var busy = _busy;
+        busy.Clear();
+        busy.UnionWith(untouchable);
+        var enemies = _enemies;
+        var objectives = Objectives(enemies, squad, out _);
         foreach (var objective in objectives)
         {
-            var (soldier, distance) = NearestFree(objective, squad, busy, untouchable, fields);
-            if (soldier == null || float.IsPositiveInfinity(distance))
+            var (soldier, keeps, distance) = NearestFree(objective, squad, busy, untouchable);
+            if (soldier == null || (keeps ? !CanUse(objective, soldier) : float.IsPositiveInfinity(distance)))
                 continue;
             busy.Add(soldier);
             if (!untouchable.Contains(soldier) && UseCommand(now, soldier, objective) is { } use)
                 return use;
         }
         // an enemy behind a closed door is the door's business: rushing at it only pins a soldier to the door
-        var open = enemies.Where(e => CanReachFightFor(e, squad, fields)).ToList();
+        var open = _open;
+        open.Clear();
+        foreach (var e in enemies)
+        {
+            if (CanReachFightFor(e, squad))
+                open.Add(e);
+        }
         if (open.Count == 0 && objectives.Count == 0)
-            return ExploreCommand(now, squad, untouchable, fields);
+            return ExploreCommand(now, squad, untouchable);
         foreach (var soldier in squad)
         {
             if (busy.Contains(soldier) || open.Count == 0)
@@ -38,7 +47,17 @@ public sealed partial class AutoTactics
             if (_orders.TryGetValue(soldier, out var order) && now - order.Time < ORDER_PATIENCE)
                 continue;
             var here = soldier.GetPosition();
-            var nearest = open.OrderBy(e => Battlefield.FlatDistance(e.GetPosition(), here)).First();
+            var nearest = open[0];
+            var nearestDistance = Battlefield.FlatDistance(nearest.GetPosition(), here);
+            for (var i = 1; i < open.Count; i++)
+            {
+                var d = Battlefield.FlatDistance(open[i].GetPosition(), here);
+                if (d < nearestDistance)
+                {
+                    nearest = open[i];
+                    nearestDistance = d;
+                }
+            }
             if (soldier.Movement.IsGoing && order != null && order.Target == nearest)
                 continue;
             // on it and hurting it: let it shoot; on it and doing nothing (a cover in the way): walk right up to it

@@ -48,15 +48,27 @@ public sealed partial class AutoTactics
     private readonly Dictionary<Soldier, float> _refused = new();
     private readonly Dictionary<Soldier, Queue<(Vector3 Spot, float Time)>> _moves = new();
     private readonly SpotGraph _graph = new();
+    private readonly SquadWalks _walks;
     private readonly AbilityTactics _abilities;
     private Cover?[] _spotCovers = [];
     private float[] _threat = [];
     private bool[] _free = [];
+    // whether each spot shows on the screen, for this decision (0 not yet looked at, 1 yes, -1 no)
+    private sbyte[] _spotOnScreen = [];
     private int _version = -2;
+    // per decision, kept to spare the garbage
+    private readonly List<Soldier> _squad = new();
+    private readonly List<Soldier> _enemies = new();
+    private readonly List<Soldier> _dead = new();
+    private readonly HashSet<Soldier> _untouchable = new();
+    private readonly HashSet<Soldier> _busy = new();
+    private readonly List<Vector3> _reserved = new();
+    private readonly List<int> _near = new();
 
     public AutoTactics(Level level)
     {
         Field = new Battlefield(level);
+        _walks = new SquadWalks(_graph);
         _abilities = new AbilityTactics(Field);
     }
 
@@ -82,25 +94,52 @@ public sealed partial class AutoTactics
     {
         ArgumentNullException.ThrowIfNull(control);
         Prepare(control);
-        foreach (var dead in _orders.Keys.Where(s => !Battlefield.IsAlive(s)).ToArray())
+        _dead.Clear();
+        foreach (var soldier in _orders.Keys)
+        {
+            if (!Battlefield.IsAlive(soldier))
+                _dead.Add(soldier);
+        }
+        foreach (var dead in _dead)
             _orders.Remove(dead);
 
-        var squad = Field.Squad.Where(Battlefield.IsAlive).ToList();
+        var squad = _squad;
+        squad.Clear();
+        foreach (var soldier in Field.Squad)
+        {
+            if (Battlefield.IsAlive(soldier))
+                squad.Add(soldier);
+        }
         if (squad.Count == 0)
             return null;
 
         if (Style != AutoStyle.RUSH && abilities != null && _abilities.Decide(now, squad, abilities, IsOnScreen) is { } throwCommand)
             return throwCommand;
 
-        var fields = squad.ToDictionary(s => s, s => _graph.From(s.GetPosition()));
-        Look(Field.Enemies.ToList(), squad);
+        // each soldier's walk is made when the decision first needs it
+        _walks.Clear();
+        var enemies = _enemies;
+        enemies.Clear();
+        foreach (var enemy in Field.View.Enemies)
+        {
+            if (Battlefield.IsAlive(enemy))
+                enemies.Add(enemy);
+        }
+        Look(enemies, squad);
         // a soldier off the screen cannot be touched: it keeps its last order
-        var untouchable = squad.Where(s => !IsOnScreen(s.GetPosition()) || (_refused.TryGetValue(s, out var until) && now < until)).ToHashSet();
+        var untouchable = _untouchable;
+        untouchable.Clear();
+        foreach (var soldier in squad)
+        {
+            if (!IsOnScreen(soldier.GetPosition()) || (_refused.TryGetValue(soldier, out var until) && now < until))
+                untouchable.Add(soldier);
+        }
         if (Style == AutoStyle.RUSH)
-            return Rush(now, squad, untouchable, fields);
-        var busy = new HashSet<Soldier>(untouchable);
-        var enemies = Field.Enemies.ToList();
-        var objectives = Objectives(enemies, squad, fields, out var guards);
+            return Rush(now, squad, untouchable);
+        var busy = _busy;
+        busy.Clear();
+        busy.UnionWith(untouchable);
+        var objectives = Objectives(enemies, squad, out var guards);
 
         // the goal's objects first: each to the nearest soldier that is not busy with another
         var best = (Command: (AutoCommand?)null, Priority: float.NegativeInfinity);
@@ -108,18 +147,20 @@ public sealed partial class AutoTactics
         {
             if (IsGuarded(objective, enemies))
                 continue;
-            var (soldier, distance) = NearestFree(objective, squad, busy, untouchable, fields);
-            if (soldier == null || float.IsPositiveInfinity(distance))
+            var (soldier, keeps, distance) = NearestFree(objective, squad, busy, untouchable);
+            if (soldier == null || (keeps ? !CanUse(objective, soldier) : float.IsPositiveInfinity(distance)))
                 continue;
             busy.Add(soldier);
             if (untouchable.Contains(soldier))
                 continue;
+            // the one already on it is measured only once it is given the order again
             if (UseCommand(now, soldier, objective) is { } use)
-                Consider(ref best, use, 100f - distance * 0.1f);
+                Consider(ref best, use, 100f - (keeps ? UseDistance(objective, _walks[soldier]) : distance) * 0.1f);
         }
 
         // the others fight; with no one to fight they follow the soldiers at work, so the view goes along
-        var reserved = new List<Vector3>();
+        var reserved = _reserved;
+        reserved.Clear();
         foreach (var soldier in squad)
         {
             if (!busy.Contains(soldier) && _orders.TryGetValue(soldier, out var order) && order.Kind == AutoCommandKind.MOVE && soldier.Movement.IsGoing)
@@ -129,13 +170,13 @@ public sealed partial class AutoTactics
         {
             if (busy.Contains(soldier))
                 continue;
-            if (FightCommand(now, soldier, enemies, guards, fields[soldier], reserved) is { } fight)
+            if (FightCommand(now, soldier, enemies, guards, reserved) is { } fight)
                 Consider(ref best, fight.Command, fight.Priority);
-            else if (enemies.Count == 0 && FollowCommand(now, soldier, objectives, busy) is { } follow)
+            else if (enemies.Count == 0 && FollowCommand(now, soldier, objectives) is { } follow)
                 Consider(ref best, follow, 1f);
         }
         if (best.Command == null && enemies.Count == 0 && objectives.Count == 0)
-            return ExploreCommand(now, squad, untouchable, fields);
+            return ExploreCommand(now, squad, untouchable);
 
         return best.Command;
     }
@@ -198,15 +239,21 @@ public sealed partial class AutoTactics
         {
             _version = version;
             _graph.Build(spots, version);
-            _spotCovers = spots.Select(Field.CoverAt).ToArray();
+            _spotCovers = new Cover?[spots.Count];
+            for (var i = 0; i < spots.Count; i++)
+                _spotCovers[i] = Field.CoverAt(spots[i]);
             _badSpots.Clear();
+            _useSpots.Clear();
         }
+        var points = _graph.Points;
         if (_threat.Length != spots.Count)
         {
             _threat = new float[spots.Count];
             _free = new bool[spots.Count];
+            _spotOnScreen = new sbyte[spots.Count];
         }
         Array.Fill(_threat, float.NaN);
+        Array.Clear(_spotOnScreen);
         // a spot from which the drag would land on something selectable is not a plain move
         Array.Fill(_free, true);
         foreach (var view in control.AllSelectable)
@@ -217,19 +264,29 @@ public sealed partial class AutoTactics
             if (view.GetComponent<Soldier>() != null)
                 reach = MathF.Max(reach, ENEMY_CLEARANCE);
             var at = view.Position;
-            for (var i = 0; i < spots.Count; i++)
+            _graph.Around(at, reach, _near);
+            foreach (var i in _near)
             {
-                if (_free[i] && Battlefield.FlatDistance(spots[i], at) < reach)
+                if (_free[i] && Battlefield.FlatDistance(points[i], at) < reach)
                     _free[i] = false;
             }
         }
+    }
+
+    /// <summary>Whether the spot shows on the screen; the screen does not move while a decision is made.</summary>
+    private bool SpotOnScreen(int spot)
+    {
+        var shown = _spotOnScreen[spot];
+        if (shown == 0)
+            _spotOnScreen[spot] = shown = IsOnScreen(_graph.Points[spot]) ? (sbyte)1 : (sbyte)-1;
+        return shown > 0;
     }
 
     private float Threat(int spot)
     {
         var t = _threat[spot];
         if (float.IsNaN(t))
-            _threat[spot] = t = Field.ThreatAt(Field.Spots[spot]);
+            _threat[spot] = t = Field.ThreatAt(spot);
         return t;
     }
 }

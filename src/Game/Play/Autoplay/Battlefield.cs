@@ -1,9 +1,9 @@
+using System.Runtime.CompilerServices;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Pathfinding;
 using Corvanth.Game.Frame;
 using Corvanth.Game.Play.Characters;
 using Corvanth.Game.Play.Combat;
-using Corvanth.Game.Play.Interactables;
 
 namespace Corvanth.Game.Play.Autoplay;
 
@@ -11,7 +11,8 @@ namespace Corvanth.Game.Play.Autoplay;
 /// The level as a player reads it from the screen: where the soldiers, enemies, covers and objects
 /// stand, which floor is open, and who could see and shoot whom from where. Sight is blocked by walls
 /// and closed doors; a shot by every cover but the one the shooter stands in. Answers about fixed
-/// things are kept until the walkable area changes (a door opens).
+/// things are kept until the walkable area changes (a door opens), and what an enemy could hit from
+/// where it stands for as long as it stays there.
 /// </summary>
 public sealed class Battlefield
 {
@@ -24,9 +25,15 @@ public sealed class Battlefield
 
     private readonly Dictionary<LineKey, bool> _sight = new();
     private readonly Dictionary<FireKey, bool> _fire = new();
+    // who threatens from where, for the look at the screen they were read from
+    private readonly List<ThreatSource> _sources = new();
+    private int _sourcesRead = -1;
+    // whether each enemy, from where it stands, hits each spot: kept while it stays there
+    private readonly Dictionary<Soldier, ThreatSource> _threatens = new();
     private readonly RaycastHit[] _hits = new RaycastHit[FIRE_HITS];
     private readonly List<Vector3> _spots = new();
     private int _graphVersion = -1;
+    private readonly BoxCollider?[] _zones;
     private int _sightMask = (1 << GameLayers.WALL) | (1 << GameLayers.DOOR) | (1 << GameLayers.OBSTACLE);
 
     public Battlefield(Level level)
@@ -34,6 +41,7 @@ public sealed class Battlefield
         Level = level ?? throw new ArgumentNullException(nameof(level));
         View = new ScreenView(level);
         Covers = level.GetComponentsInChildren<Cover>().ToArray();
+        _zones = new BoxCollider?[Covers.Length];
         Surface = level.GetComponentInChildren<NavSurface>();
     }
 
@@ -47,14 +55,7 @@ public sealed class Battlefield
     public NavSurface? Surface { get; }
 
     /// <summary>The living soldiers of the squad.</summary>
-    public IReadOnlyList<Soldier> Squad => Level.PlayerSquad.Soldiers;
-
-    /// <summary>Living enemy soldiers on the screen.</summary>
-    public IEnumerable<Soldier> Enemies => View.Enemies.Where(IsAlive);
-
-    /// <summary>Objects still to be used (closed doors, ticking bombs, waiting hostages).</summary>
-    public IEnumerable<Interactable> OpenInteractables =>
-        Level.InteractablesOnLevel.Where(i => i.IsAlive && !i.Interacted);
+    public List<Soldier> Squad => Level.PlayerSquad.Soldiers;
 
     /// <summary>Standing spots on the open floor, every <see cref="SPOT_SPACING"/> metres.</summary>
     public IReadOnlyList<Vector3> Spots
@@ -77,6 +78,8 @@ public sealed class Battlefield
         _graphVersion = version;
         _sight.Clear();
         _fire.Clear();
+        _threatens.Clear();
+        _sourcesRead = -1;
         if (Squad.Count > 0 && Squad[0].Attacker._obstacleMask.Value != 0)
             _sightMask = Squad[0].Attacker._obstacleMask;
         BuildSpots();
@@ -86,6 +89,11 @@ public sealed class Battlefield
     public bool Sees(Vector3 start, Vector3 to)
     {
         Refresh();
+        return SeesNow(start, to);
+    }
+
+    private bool SeesNow(Vector3 start, Vector3 to)
+    {
         var key = new LineKey(Key(start), Key(to));
         if (_sight.TryGetValue(key, out var seen))
             return seen;
@@ -102,6 +110,11 @@ public sealed class Battlefield
     public bool FireClear(Vector3 start, Vector3 to, Cover? own)
     {
         Refresh();
+        return FireClearNow(start, to, own);
+    }
+
+    private bool FireClearNow(Vector3 start, Vector3 to, Cover? own)
+    {
         var key = new FireKey(Key(start), Key(to), own == null ? 0 : Array.IndexOf(Covers, own) + 1);
         if (_fire.TryGetValue(key, out var clear))
             return clear;
@@ -126,9 +139,10 @@ public sealed class Battlefield
     {
         Cover? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var cover in Covers)
+        for (var c = 0; c < Covers.Length; c++)
         {
-            if (!cover.IsAlive || ZoneOf(cover) is not { } zone)
+            var cover = Covers[c];
+            if (!cover.IsAlive || ZoneOf(c) is not { } zone)
                 continue;
             var b = zone.Bounds;
             if (point.X < b.Min.X || point.X > b.Max.X || point.Z < b.Min.Z || point.Z > b.Max.Z)
@@ -144,30 +158,74 @@ public sealed class Battlefield
     }
 
     /// <summary>A shooter standing at <paramref name="from"/> (in the cover there) hits a figure at <paramref name="to"/>.</summary>
-    public bool CanHit(Vector3 from, Vector3 to, float range, Cover? own) =>
-        FlatDistance(from, to) < range && Sees(from, to) && FireClear(from, to, own);
+    public bool CanHit(Vector3 from, Vector3 to, float range, Cover? own)
+    {
+        Refresh();
+        return CanHitNow(from, to, range, own);
+    }
+
+    private bool CanHitNow(Vector3 from, Vector3 to, float range, Cover? own) =>
+        FlatDistance(from, to) < range && SeesNow(from, to) && FireClearNow(from, to, own);
 
     /// <summary>The enemy, where it stands, can shoot a soldier standing at the spot.</summary>
     public bool Threatens(Soldier enemy, Vector3 spot, float margin = 0.3f) => Threatens(enemy, enemy.GetPosition(), spot, margin);
 
     /// <summary>The enemy, standing at <paramref name="at"/>, can shoot a soldier standing at the spot.</summary>
     private bool Threatens(Soldier enemy, Vector3 at, Vector3 spot, float margin = 0.3f) =>
-        CanHit(at, spot, ScreenView.Reach(enemy) + margin, enemy.HasMovement && at == enemy.GetPosition() ? enemy.Movement.Cover : CoverAt(at));
+        CanHit(at, spot, ScreenView.Reach(enemy) + margin, OwnCover(enemy, at));
 
-    /// <summary>Health per second the enemies known could take off a soldier at the spot.</summary>
+    private Cover? OwnCover(Soldier enemy, Vector3 at) => enemy.HasMovement && at == enemy.GetPosition() ? enemy.Movement.Cover : CoverAt(at);
+
+    /// <summary>Health per second the enemies known could take off a soldier at the point.</summary>
     public float ThreatAt(Vector3 spot)
     {
         var threat = 0f;
-        // one out of view is feared where it was last seen
-        foreach (var (enemy, at) in View.Known)
+        foreach (var source in Sources())
+        {
+            if (CanHitNow(source.At, spot, source.Range, source.Own))
+                threat += source.Fire;
+        }
+        return threat;
+    }
+
+    /// <summary>Health per second the enemies known could take off a soldier at the standing spot <see cref="Spots"/>[<paramref name="spot"/>].</summary>
+    public float ThreatAt(int spot)
+    {
+        var threat = 0f;
+        var at = _spots[spot];
+        foreach (var source in Sources())
+        {
+            var hits = source.Hits[spot];
+            if (hits == 0)
+                source.Hits[spot] = hits = CanHitNow(source.At, at, source.Range, source.Own) ? (sbyte)1 : (sbyte)-1;
+            if (hits > 0)
+                threat += source.Fire;
+        }
+        return threat;
+    }
+
+    /// <summary>The enemies that could fire, in the order the view knows them: one out of view is feared where it was last seen.</summary>
+    private List<ThreatSource> Sources()
+    {
+        Refresh();
+        if (_sourcesRead == View.Reads)
+            return _sources;
+        _sourcesRead = View.Reads;
+        _sources.Clear();
+        foreach (var (enemy, at) in View.LastSeen)
         {
             // a stunned enemy shows it (its stars spin) and does not fire
             if (enemy.InStun)
                 continue;
-            if (Threatens(enemy, at, spot))
-                threat += ScreenView.Fire(enemy);
+            var range = ScreenView.Reach(enemy) + 0.3f;
+            var own = OwnCover(enemy, at);
+            if (!_threatens.TryGetValue(enemy, out var source) || source.At != at || source.Range != range || source.Own != own
+                || source.Hits.Length != _spots.Count)
+                _threatens[enemy] = source = new ThreatSource(at, range, own, new sbyte[_spots.Count]);
+            source.Fire = ScreenView.Fire(enemy);
+            _sources.Add(source);
         }
-        return threat;
+        return _sources;
     }
 
     public static float FlatDistance(Vector3 a, Vector3 b)
@@ -179,16 +237,26 @@ public sealed class Battlefield
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    private static BoxCollider? ZoneOf(Cover cover)
+    /// <summary>The standing zone of <see cref="Covers"/>[<paramref name="c"/>]: its trigger box, looked up again only once that box is gone.</summary>
+    private BoxCollider? ZoneOf(int c)
     {
-        foreach (var box in cover.SceneObject.GetComponents<BoxCollider>())
+        if (_zones[c] is { IsAlive: true, IsTrigger: true } known)
+            return known;
+        BoxCollider? zone = null;
+        foreach (var box in Covers[c].SceneObject.GetComponents<BoxCollider>())
         {
             if (box.IsTrigger)
-                return box;
+            {
+                zone = box;
+                break;
+            }
         }
-        return null;
+        _zones[c] = zone;
+        return zone;
     }
 
+    // once per floor, with long loops: compiled optimised at once rather than through the tiers
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildSpots()
     {
         _spots.Clear();
@@ -212,9 +280,19 @@ public sealed class Battlefield
         }
     }
 
-    private static (int X, int Z) Key(Vector3 p) => ((int)MathF.Round(p.X * KEY_SCALE), (int)MathF.Round(p.Z * KEY_SCALE));
+    private static long Key(Vector3 p) => ((long)(int)MathF.Round(p.X * KEY_SCALE) << 32) | (uint)(int)MathF.Round(p.Z * KEY_SCALE);
 
-    private readonly record struct LineKey((int X, int Z) A, (int X, int Z) B);
+    private readonly record struct LineKey(long A, long B);
 
-    private readonly record struct FireKey((int X, int Z) A, (int X, int Z) B, int Cover);
+    private readonly record struct FireKey(long A, long B, int Cover);
+
+    /// <summary>An enemy that could fire from where it stands (or was last seen): what it hits there, spot by spot (0 not yet known, 1 yes, -1 no).</summary>
+    private sealed class ThreatSource(Vector3 at, float range, Cover? own, sbyte[] hits)
+    {
+        public Vector3 At { get; } = at;
+        public float Range { get; } = range;
+        public Cover? Own { get; } = own;
+        public sbyte[] Hits { get; } = hits;
+        public float Fire { get; set; }
+    }
 }

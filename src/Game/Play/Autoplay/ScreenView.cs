@@ -29,6 +29,7 @@ public sealed class ScreenView
     private readonly Level _level;
     private readonly List<Soldier> _enemies = new();
     private readonly Dictionary<Soldier, Vector3> _lastSeen = new();
+    private readonly List<Soldier> _gone = new();
     private readonly Dictionary<Interactable, int> _bombSeconds = new();
 
     public ScreenView(Level level) => _level = level ?? throw new ArgumentNullException(nameof(level));
@@ -42,8 +43,8 @@ public sealed class ScreenView
     /// <summary>Where each enemy seen so far stood when last seen, until the screen shows it gone from there.</summary>
     public IReadOnlyDictionary<Soldier, Vector3> LastSeen => _lastSeen;
 
-    /// <summary>The enemies in view where they stand, and those out of it where they were last seen.</summary>
-    public IEnumerable<(Soldier Enemy, Vector3 At)> Known => _lastSeen.Select(p => (p.Key, p.Value));
+    /// <summary>Goes up with every look at the screen and every enemy forgotten: what was worked out from an older count is stale.</summary>
+    public int Reads { get; private set; }
 
     /// <summary>What the goal counter reads, or null when it shows nothing.</summary>
     public int? GoalLeft { get; private set; }
@@ -51,6 +52,7 @@ public sealed class ScreenView
     /// <summary>Looks at the screen again.</summary>
     public void Refresh()
     {
+        Reads++;
         _enemies.Clear();
         foreach (var c in _level.CharactersOnLevel)
         {
@@ -59,19 +61,24 @@ public sealed class ScreenView
         }
         foreach (var enemy in _enemies)
             _lastSeen[enemy] = enemy.GetPosition();
-        foreach (var (enemy, at) in _lastSeen.ToArray())
+        _gone.Clear();
+        foreach (var (enemy, at) in _lastSeen)
         {
             // the place it stood is in view and it is not there (or lies dead)
             if (!_enemies.Contains(enemy) && InView(at))
-                _lastSeen.Remove(enemy);
+                _gone.Add(enemy);
         }
+        foreach (var enemy in _gone)
+            _lastSeen.Remove(enemy);
         _bombSeconds.Clear();
         GoalLeft = null;
         if (!UI.IsInitialised)
             return;
         var stack = UI.GetVisibleStack();
-        foreach (var timers in stack.OfType<TimerWindow>())
+        foreach (var window in stack)
         {
+            if (window is not TimerWindow timers)
+                continue;
             foreach (var timer in timers.Timers)
             {
                 if (timer.IsAlive && timer.Target is Bomb bomb
@@ -79,15 +86,20 @@ public sealed class ScreenView
                     _bombSeconds[bomb] = seconds;
             }
         }
-        foreach (var hud in stack.OfType<LevelHudWindow>())
+        foreach (var window in stack)
         {
-            if (hud.Level == _level && int.TryParse(hud.CounterValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
+            if (window is LevelHudWindow hud && hud.Level == _level
+                && int.TryParse(hud.CounterValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
                 GoalLeft = left;
         }
     }
 
     /// <summary>Stops counting on an enemy at the place it was last seen (a soldier went there and found nobody).</summary>
-    public void Forget(Soldier enemy) => _lastSeen.Remove(enemy);
+    public void Forget(Soldier enemy)
+    {
+        if (_lastSeen.Remove(enemy))
+            Reads++;
+    }
 
     /// <summary>The seconds a bomb's widget reads; none while it shows no countdown.</summary>
     public int BombSeconds(Interactable bomb) => _bombSeconds.TryGetValue(bomb, out var s) ? s : int.MaxValue;
