@@ -63,7 +63,9 @@ public sealed record DesktopOptions
         problems = problems.Distinct().ToList();
         if (problems.Count > 0)
             throw new FormatException(string.Join(Environment.NewLine, problems) + Environment.NewLine + "Try --help.");
-        if (options.TimeUrl == null)
+        // the default is always good: only an address from the environment is checked, so a start
+        // without one does not build the address tables on this thread
+        if (options.TimeUrl == null && !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(TimeServer.ENVIRONMENT_VARIABLE)))
         {
             try
             {
