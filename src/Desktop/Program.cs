@@ -38,7 +38,8 @@ public static class Program
         }
 
         ConsoleLog.Install();
-        using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options);
+        // the window opens while the start-up runs: the first frame drawn is mostly the menu already
+        using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options) { StartUpWhileOpening = true };
         return host.Run();
     }
 }

@@ -45,6 +45,7 @@ public abstract class Host : IDisposable
     private bool _inBackground;
     private int _quitRun;
     private bool _menuPresented;
+    private volatile bool _platformOpen;
 
     protected Host(DesktopOptions options) => Options = options;
 
@@ -63,6 +64,13 @@ public abstract class Host : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>
+    /// Steps the start-up's frames on the world's thread while the platform opens, without presenting
+    /// them: the loading screen is shown only for what is left once the platform is open. The frames and
+    /// their lengths are the ones <see cref="RunFrame"/> would step; the last of <c>--frames</c> is always presented.
+    /// </summary>
+    public bool StartUpWhileOpening { get; init; }
 
     /// <summary>Set by a platform whose own work failed (a screenshot not written); the exit code unless the game failed.</summary>
     protected int PlatformExitCode { get; set; }
@@ -110,10 +118,11 @@ public abstract class Host : IDisposable
         // first, so that a signal during start-up still ends in an orderly quit
         _signals = new QuitSignals();
         _lock = DataFolderLock.Take(Options.DataDir);
+        Prepare();
         // the world is assembled on a thread of its own while the platform opens (a window takes a fifth
         // of a second, mostly waiting on the display): nothing the platform opens touches the world
         var folder = _lock.Folder;
-        var assembly = Task.Factory.StartNew(() => Assemble(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var assembly = Task.Factory.StartNew(() => AssembleAndStepAhead(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         string? failure;
         try
         {
@@ -121,20 +130,30 @@ public abstract class Host : IDisposable
         }
         finally
         {
-            // whatever the platform did, the world is kept (to be disposed) once it is there
+            // whatever the platform did, the world is kept (to be disposed, its quit path run) once it is there
+            _platformOpen = true;
             ((IAsyncResult)assembly).AsyncWaitHandle.WaitOne();
-            if (assembly.IsCompletedSuccessfully)
-                _world = assembly.Result;
         }
         if (failure != null)
             return failure;
         _opened = true;
-        _world = assembly.GetAwaiter().GetResult();
+        // a failure of the assembly or of a frame stepped ahead is the run's, as one in the loop would be
+        assembly.GetAwaiter().GetResult();
         // silent when no device opens; the engine's silent device stays
         if (CreateAudioDevice() is { } device)
-            _world.Service<AudioSystem>().Install(device);
+            World.Service<AudioSystem>().Install(device);
         Started();
         return null;
+    }
+
+    private void AssembleAndStepAhead(string folder)
+    {
+        _world = Assemble(folder);
+        if (!StartUpWhileOpening)
+            return;
+        var frame = new PlatformFrame(StepAheadDeltaTime, Options.Width, Options.Height, false, false, null);
+        while (!_platformOpen && !StartUpDone && !LoopOver() && !(Options.Frames is { } limit && Frames + 1 >= limit))
+            Step(frame);
     }
 
     // the engine with the content registered and the loading scene loaded; sound comes later, on the window's thread
@@ -166,11 +185,23 @@ public abstract class Host : IDisposable
     /// <summary>One frame; false once the loop is over (nothing was run then).</summary>
     public bool RunFrame()
     {
-        if (QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit) || _menuPresented)
+        if (LoopOver())
             return false;
         var frame = Poll();
         if (frame.CloseRequested)
             return false;
+        Step(frame);
+        var menu = Options.UntilMenu && MenuShown();
+        Present(last: Options.Frames == Frames || menu);
+        _menuPresented = menu;
+        return true;
+    }
+
+    private bool LoopOver() =>
+        QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit) || _menuPresented;
+
+    private void Step(PlatformFrame frame)
+    {
         World.Screen.Set(frame.ScreenWidth, frame.ScreenHeight);
         SetBackground(frame.InBackground);
         // a replay brings its own input and frame lengths: the player is heard only for a way out
@@ -186,10 +217,6 @@ public abstract class Host : IDisposable
         Frames++;
         StartUpDone = StartUpDone || (Singleton<G>.Instance is { IsStarted: true } && World.Scenes.SceneCount == 1)
             || Frames >= START_UP_FRAMES_AT_MOST;
-        var menu = Options.UntilMenu && MenuShown();
-        Present(last: Options.Frames == Frames || menu);
-        _menuPresented = menu;
-        return true;
     }
 
     /// <summary>Ends the run the orderly way: the game's quit path (it saves), then the exit code and its line.</summary>
@@ -232,6 +259,14 @@ public abstract class Host : IDisposable
     }
 
     // ---- what a platform supplies ----
+
+    /// <summary>Reads what the platform keeps in the data folder, before the world's thread starts using it.</summary>
+    protected virtual void Prepare()
+    {
+    }
+
+    /// <summary>The length of a frame stepped while the platform opens (see <see cref="StartUpWhileOpening"/>).</summary>
+    protected virtual float StepAheadDeltaTime => 1f / 60f;
 
     /// <summary>Opens the platform (a window); null, or the one line saying why it could not.</summary>
     protected abstract string? Open();
