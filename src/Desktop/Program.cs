@@ -38,7 +38,7 @@ public static class Program
         }
 
         ConsoleLog.Install();
-        // the window opens while the start-up runs: the first frame drawn is mostly the menu already
+        // the start-up runs while the window opens: the first frame drawn shows the menu
         using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options) { StartUpWhileOpening = true };
         return host.Run();
     }

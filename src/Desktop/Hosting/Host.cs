@@ -45,7 +45,7 @@ public abstract class Host : IDisposable
     private bool _inBackground;
     private int _quitRun;
     private bool _menuPresented;
-    private volatile bool _platformOpen;
+    private volatile bool _openFailed;
 
     protected Host(DesktopOptions options) => Options = options;
 
@@ -66,9 +66,10 @@ public abstract class Host : IDisposable
     public int Frames { get; private set; }
 
     /// <summary>
-    /// Steps the start-up's frames on the world's thread while the platform opens, without presenting
-    /// them: the loading screen is shown only for what is left once the platform is open. The frames and
-    /// their lengths are the ones <see cref="RunFrame"/> would step; the last of <c>--frames</c> is always presented.
+    /// Steps the start-up's frames on the world's thread while the platform opens, up to the start-up's
+    /// end, without presenting them: the first frame presented shows the main menu, not the loading
+    /// screen. They are the frames <see cref="RunFrame"/> would step, of the platform's first frame's
+    /// length, with no input; the last of <c>--frames</c> is always presented.
     /// </summary>
     public bool StartUpWhileOpening { get; init; }
 
@@ -123,15 +124,18 @@ public abstract class Host : IDisposable
         // of a second, mostly waiting on the display): nothing the platform opens touches the world
         var folder = _lock.Folder;
         var assembly = Task.Factory.StartNew(() => AssembleAndStepAhead(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        string? failure;
+        string? failure = null;
+        var opened = false;
         try
         {
             failure = Open();
+            opened = failure == null;
         }
         finally
         {
-            // whatever the platform did, the world is kept (to be disposed, its quit path run) once it is there
-            _platformOpen = true;
+            // nothing more of the game runs for a platform that did not open; whatever the platform did,
+            // the world is kept (to be disposed, its quit path run) once it is there
+            _openFailed = !opened;
             ((IAsyncResult)assembly).AsyncWaitHandle.WaitOne();
         }
         if (failure != null)
@@ -152,7 +156,7 @@ public abstract class Host : IDisposable
         if (!StartUpWhileOpening)
             return;
         var frame = new PlatformFrame(StepAheadDeltaTime, Options.Width, Options.Height, false, false, null);
-        while (!_platformOpen && !StartUpDone && !LoopOver() && !(Options.Frames is { } limit && Frames + 1 >= limit))
+        while (!_openFailed && !StartUpDone && !LoopOver() && !(Options.Frames is { } limit && Frames + 1 >= limit))
             Step(frame);
     }
 
