@@ -24,7 +24,8 @@ namespace Corvanth.Desktop.Hosting;
 /// optionally a sound device and a web page opener.
 /// <para>
 /// A run: the data folder is made ready and locked; the platform opens; the world is assembled (content
-/// registered, the loading scene loaded); then each frame the platform is polled, the screen size,
+/// registered, the loading scene loaded; with <see cref="StartUpWhileOpening"/> the start-up's frames
+/// stepped too); then each frame the platform is polled, the screen size,
 /// background state and input go to the engine, the engine steps once and the platform presents. When
 /// the loop ends the game's quit path runs once (it saves), then the platform closes and the folder is
 /// released. An uncaught error runs the quit path too, once, before the process ends.
@@ -46,6 +47,8 @@ public abstract class Host : IDisposable
     private int _quitRun;
     private bool _menuPresented;
     private volatile bool _openFailed;
+    private bool _soundPending;
+    private bool _presented;
 
     protected Host(DesktopOptions options) => Options = options;
 
@@ -143,9 +146,7 @@ public abstract class Host : IDisposable
         _opened = true;
         // a failure of the assembly or of a frame stepped ahead is the run's, as one in the loop would be
         assembly.GetAwaiter().GetResult();
-        // silent when no device opens; the engine's silent device stays
-        if (CreateAudioDevice() is { } device)
-            World.Service<AudioSystem>().Install(device);
+        _soundPending = true;
         Started();
         return null;
     }
@@ -191,12 +192,22 @@ public abstract class Host : IDisposable
     {
         if (LoopOver())
             return false;
+        // the sound device opens once the first frame is up: a device slow to answer does not hold back the
+        // first picture, and a run that ends with that frame never waits for it
+        if (_soundPending && _presented)
+        {
+            _soundPending = false;
+            // silent when no device opens; the engine's silent device stays
+            if (CreateAudioDevice() is { } device)
+                World.Service<AudioSystem>().Install(device);
+        }
         var frame = Poll();
         if (frame.CloseRequested)
             return false;
         Step(frame);
         var menu = Options.UntilMenu && MenuShown();
         Present(last: Options.Frames == Frames || menu);
+        _presented = true;
         _menuPresented = menu;
         return true;
     }
