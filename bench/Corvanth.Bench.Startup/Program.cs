@@ -14,7 +14,8 @@ public static class Program
         }
         // built once here, before any timing; the benchmark processes only check that they are there
         Programs.BuildAll(Console.Out);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // without a filter the switcher would ask which to run: all of them, the baseline among them
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
         return 0;
     }
 }

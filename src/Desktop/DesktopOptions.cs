@@ -1,8 +1,6 @@
-using System.CommandLine;
-using System.CommandLine.Help;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using Corvanth.Content.Languages;
+using Corvanth.Desktop.Arguments;
 using Corvanth.Engine.Platform;
 using Corvanth.Game.Play.Autoplay;
 
@@ -43,20 +41,31 @@ public sealed record DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var syntax = new Syntax();
-        var result = syntax.Root.Parse(args, ParserSettings());
-        if (result.Action is HelpAction)
+        var line = Syntax.Parser.Parse(args);
+        if (line.Has(Syntax.Help))
             return new DesktopOptions { Help = true };
-        // the parser sets a leading "[word]" aside as a directive even when it knows none
-        var problems = result.Tokens.Where(t => t.Type == TokenType.Directive)
-            .Select(t => $"Unrecognized command or argument '{t.Value}'.")
-            .Concat(result.Errors.Select(e => e.Message))
-            .Distinct()
-            .ToList();
+        var problems = line.Unrecognised.Select(word => $"Unrecognized command or argument '{word}'.").ToList();
+        var options = new DesktopOptions();
+        foreach (var option in Syntax.Parser.Options)
+        {
+            if (!line.Has(option))
+                continue;
+            var values = line.Values(option);
+            if (!option.TakesValue)
+                options = Syntax.Switch(options, option);
+            else if (values.Count == 0)
+                problems.Add($"Required argument missing for option: '{option.Name}'.");
+            else if (values.Count > 1)
+                problems.Add($"Option '{option.Name}' expects a single argument but {values.Count} were provided.");
+            else
+                options = Syntax.Value(options, option, values[0], problems);
+        }
+        problems = problems.Distinct().ToList();
         if (problems.Count > 0)
             throw new FormatException(string.Join(Environment.NewLine, problems) + Environment.NewLine + "Try --help.");
-        var options = syntax.Read(result);
-        if (options.TimeUrl == null)
+        // the default is always good: only an address from the environment is checked, so a start
+        // without one does not build the address tables on this thread
+        if (options.TimeUrl == null && !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(TimeServer.ENVIRONMENT_VARIABLE)))
         {
             try
             {
@@ -71,216 +80,158 @@ public sealed record DesktopOptions
     }
 
     /// <summary>The text <c>--help</c> prints.</summary>
-    public static string HelpText()
-    {
-        var output = new StringWriter(CultureInfo.InvariantCulture);
-        new Syntax().Root.Parse(["--help"], ParserSettings()).Invoke(new InvocationConfiguration { Output = output });
-        return output.ToString();
-    }
-
-    // an argument that starts with '@' is a path like any other, not a file of more arguments
-    private static ParserConfiguration ParserSettings() => new() { ResponseFileTokenReplacer = null };
+    public static string HelpText() => Syntax.Parser.Help(PROGRAM, "Corvanth - a tactical squad shooter.", HELP_WIDTH);
 
     private const string PROGRAM = "Corvanth";
+
+    // a terminal of any width, or none, gets the same text
     private const int HELP_WIDTH = 100;
 
-    /// <summary>The options as the parser sees them; made anew for each parse, since the parser keeps state in them.</summary>
-    private sealed class Syntax
+    /// <summary>The options in the order the help lists them, and how each value is read.</summary>
+    private static class Syntax
     {
-        private readonly Option<string> _dataDir = new("--data-dir")
-        {
-            HelpName = "DIR",
-            Description = "where preferences and saves live (also the environment variable "
-                + DataFolder.ENVIRONMENT_VARIABLE + "; default: the user's data directory, folder \""
-                + DataFolder.APP_FOLDER + "\")",
-        };
-        private readonly Option<int?> _frames = new("--frames")
-        {
-            HelpName = "N",
-            Description = "run N frames, then quit as if the window were closed",
-            CustomParser = r => PositiveInt(r),
-        };
-        private readonly Option<string> _screenshot = new("--screenshot")
-        {
-            HelpName = "FILE",
-            Description = "write the last drawn frame as PNG before quitting",
-        };
-        private readonly Option<bool> _headless = Flag("--headless",
+        public static readonly OptionSpec DataDir = new("--data-dir", "DIR", () =>
+            "where preferences and saves live (also the environment variable " + DataFolder.ENVIRONMENT_VARIABLE
+            + "; default: the user's data directory, folder \"" + DataFolder.APP_FOLDER + "\")");
+        public static readonly OptionSpec Frames = new("--frames", "N", () => "run N frames, then quit as if the window were closed");
+        public static readonly OptionSpec Screenshot = new("--screenshot", "FILE", () => "write the last drawn frame as PNG before quitting");
+        public static readonly OptionSpec Headless = new("--headless", null, () =>
             "run the same loop without a window (fixed 1/60 s steps, as fast as possible)");
-        private readonly Option<bool> _printDeviceId = Flag("--print-device-id",
+        public static readonly OptionSpec PrintDeviceId = new("--print-device-id", null, () =>
             "print the device identifier the save is keyed to, and exit");
-        private readonly Option<(int Width, int Height)?> _size = new("--size")
-        {
-            HelpName = "WxH",
-            Description = $"window size in pixels (default {DEFAULT_WIDTH}x{DEFAULT_HEIGHT})",
-            CustomParser = r => Size(r),
-        };
-        private readonly Option<int?> _seed = new("--seed")
-        {
-            HelpName = "N",
-            Description = "seed of the game's random generator (default: from the clock)",
-            CustomParser = r => Int(r),
-        };
-        private readonly Option<bool> _autoplay = Flag("--autoplay",
-            "let the computer play, with or without the window: it taps play, drags the soldiers, "
-            + "throws the abilities and goes on after each level");
-        private readonly Option<int?> _levels = new("--levels")
-        {
-            HelpName = "N",
-            Description = "play N levels in a row from the player's progress, then quit as if the window were "
-                + "closed; each finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds> stars=<0-3>",
-            CustomParser = r => PositiveInt(r),
-        };
-        private readonly Option<bool> _logGui = Flag("--log-gui", "draw the game log over the screen");
-        private readonly Option<AutoStyle> _autoplayStyle = new("--autoplay-style")
-        {
-            HelpName = "careful|rush",
-            Description = "how --autoplay plays: careful (from cover, with the abilities; the default) or rush "
-                + "(straight at the enemy, in the open, no abilities)",
-            CustomParser = r => Style(r),
-        };
-        private readonly Option<string> _levelFile = new("--level-file")
-        {
-            HelpName = "FILE",
-            Description = "play the level map in FILE (written as the maps in src/Content/Levels/Maps) again and again "
-                + "instead of the player's sequence; the player's progress stays as it is",
-        };
-        private readonly Option<string?> _timeUrl = new("--time-url")
-        {
-            HelpName = "URL",
-            Description = "where the network time comes from: an http or https address whose answers carry a date "
-                + "header (also the environment variable " + TimeServer.ENVIRONMENT_VARIABLE + "; default: "
-                + TimeServer.DEFAULT_URL + ")",
-            CustomParser = r => TimeUrl(r),
-        };
-        private readonly Option<string> _replay = new("--replay")
-        {
-            HelpName = "FILE",
-            Description = "play a recorded level back (from the data folder's replays/) instead of any input; "
-                + "prints its level line and quits when the recording has run out",
-        };
-        private readonly Option<string?> _language = new("--language")
-        {
-            HelpName = "CODE",
-            Description = "start in this language (" + string.Join(", ", LocalizationContent.TableCodes())
-                + ") and keep it as the chosen language",
-            CustomParser = r => Language(r),
-        };
-
-        private readonly Option<bool> _untilMenu = Flag("--until-menu",
+        public static readonly OptionSpec Size = new("--size", "WxH", () => $"window size in pixels (default {DEFAULT_WIDTH}x{DEFAULT_HEIGHT})");
+        public static readonly OptionSpec Seed = new("--seed", "N", () => "seed of the game's random generator (default: from the clock)");
+        public static readonly OptionSpec Autoplay = new("--autoplay", null, () =>
+            "let the computer play, with or without the window: it taps play, drags the soldiers, throws the "
+            + "abilities and goes on after each level");
+        public static readonly OptionSpec Levels = new("--levels", "N", () =>
+            "play N levels in a row from the player's progress, then quit as if the window were closed; each "
+            + "finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds> stars=<0-3>");
+        public static readonly OptionSpec LogGui = new("--log-gui", null, () => "draw the game log over the screen");
+        public static readonly OptionSpec AutoplayStyle = new("--autoplay-style", "careful|rush", () =>
+            "how --autoplay plays: careful (from cover, with the abilities; the default) or rush (straight at the "
+            + "enemy, in the open, no abilities)");
+        public static readonly OptionSpec LevelFile = new("--level-file", "FILE", () =>
+            "play the level map in FILE (written as the maps in src/Content/Levels/Maps) again and again instead of "
+            + "the player's sequence; the player's progress stays as it is");
+        public static readonly OptionSpec TimeUrl = new("--time-url", "URL", () =>
+            "where the network time comes from: an http or https address whose answers carry a date header (also "
+            + "the environment variable " + TimeServer.ENVIRONMENT_VARIABLE + "; default: " + TimeServer.DEFAULT_URL + ")");
+        public static readonly OptionSpec Language = new("--language", "CODE", () =>
+            "start in this language (" + string.Join(", ", LocalizationContent.TableCodes()) + ") and keep it as the chosen language");
+        public static readonly OptionSpec Replay = new("--replay", "FILE", () =>
+            "play a recorded level back (from the data folder's replays/) instead of any input; prints its level "
+            + "line and quits when the recording has run out");
+        public static readonly OptionSpec UntilMenu = new("--until-menu", null, () =>
             "quit right after the first frame that shows the main menu (to time the start-up)");
-
-        public Syntax()
+        public static readonly OptionSpec Help = new("--help", null, () => "Show help and usage information")
         {
-            // a plain command, not a root one: its name is the program's whatever runs it, and it has
-            // no --version or [directives] that the program never had
-            Root = new Command(PROGRAM, "Corvanth - a tactical squad shooter.");
-            foreach (var option in new Option[] { _dataDir, _frames, _screenshot, _headless, _printDeviceId, _size, _seed, _autoplay, _levels, _logGui, _autoplayStyle, _levelFile, _timeUrl, _language, _replay, _untilMenu })
-                Root.Options.Add(option);
-            // --help, -h and the usual spellings; a terminal of any width, or none, gets the same text
-            var help = new HelpOption();
-            if (help.Action is HelpAction action)
-                action.MaxWidth = HELP_WIDTH;
-            Root.Options.Add(help);
-        }
+            Aliases = ["-?", "-h"],
+            HiddenAliases = ["/h", "/?"],
+        };
 
-        public Command Root { get; }
-
-        public DesktopOptions Read(ParseResult result)
-        {
-            var size = result.GetValue(_size);
-            return new DesktopOptions
-            {
-                DataDir = result.GetValue(_dataDir),
-                Frames = result.GetValue(_frames),
-                Screenshot = result.GetValue(_screenshot),
-                Headless = result.GetValue(_headless),
-                PrintDeviceId = result.GetValue(_printDeviceId),
-                LogGui = result.GetValue(_logGui),
-                Width = size?.Width ?? DEFAULT_WIDTH,
-                Height = size?.Height ?? DEFAULT_HEIGHT,
-                Seed = result.GetValue(_seed),
-                Autoplay = result.GetValue(_autoplay),
-                Levels = result.GetValue(_levels),
-                AutoplayStyle = result.GetValue(_autoplayStyle),
-                LevelFile = result.GetValue(_levelFile),
-                TimeUrl = result.GetValue(_timeUrl),
-                Language = result.GetValue(_language),
-                Replay = result.GetValue(_replay),
-                UntilMenu = result.GetValue(_untilMenu),
-            };
-        }
+        public static readonly OptionParser Parser = new([
+            DataDir, Frames, Screenshot, Headless, PrintDeviceId, Size, Seed, Autoplay, Levels, LogGui,
+            AutoplayStyle, LevelFile, TimeUrl, Language, Replay, UntilMenu, Help,
+        ]);
 
         // a switch takes no value: "--headless false" is an error, not a way to turn it off
-        private static Option<bool> Flag(string name, string description) =>
-            new(name) { Description = description, Arity = ArgumentArity.Zero };
+        public static DesktopOptions Switch(DesktopOptions o, OptionSpec option) =>
+            option == Headless ? o with { Headless = true }
+            : option == PrintDeviceId ? o with { PrintDeviceId = true }
+            : option == Autoplay ? o with { Autoplay = true }
+            : option == LogGui ? o with { LogGui = true }
+            : option == UntilMenu ? o with { UntilMenu = true }
+            : o;
 
-        private static string Name(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : r.Argument.Name;
-
-        private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
-
-        private static int? Int(ArgumentResult r)
+        public static DesktopOptions Value(DesktopOptions o, OptionSpec option, string value, List<string> problems)
         {
-            var value = Value(r);
+            var name = option.Name;
+            if (option == DataDir)
+                return o with { DataDir = value };
+            if (option == Frames)
+                return o with { Frames = PositiveInt(name, value, problems) };
+            if (option == Screenshot)
+                return o with { Screenshot = value };
+            if (option == Size)
+            {
+                var size = SizeOf(name, value, problems);
+                return o with { Width = size?.Width ?? DEFAULT_WIDTH, Height = size?.Height ?? DEFAULT_HEIGHT };
+            }
+            if (option == Seed)
+                return o with { Seed = Int(name, value, problems) };
+            if (option == Levels)
+                return o with { Levels = PositiveInt(name, value, problems) };
+            if (option == AutoplayStyle)
+                return o with { AutoplayStyle = Style(name, value, problems) };
+            if (option == LevelFile)
+                return o with { LevelFile = value };
+            if (option == TimeUrl)
+                return o with { TimeUrl = Url(value, problems) };
+            if (option == Language)
+                return o with { Language = LanguageCode(name, value, problems) };
+            if (option == Replay)
+                return o with { Replay = value };
+            return o;
+        }
+
+        private static int? Int(string name, string value, List<string> problems)
+        {
             if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
                 return n;
-            r.AddError($"{Name(r)} wants a number, not {value}.");
+            problems.Add($"{name} wants a number, not {value}.");
             return null;
         }
 
-        private static int? PositiveInt(ArgumentResult r)
+        private static int? PositiveInt(string name, string value, List<string> problems)
         {
-            var value = Value(r);
             if (Positive(value) is { } n)
                 return n;
-            r.AddError($"{Name(r)} wants a number above 0, not {value}.");
+            problems.Add($"{name} wants a number above 0, not {value}.");
             return null;
         }
 
         private static int? Positive(string value) =>
             int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
 
-        private static AutoStyle Style(ArgumentResult r)
+        private static AutoStyle Style(string name, string value, List<string> problems)
         {
-            var value = Value(r);
             if (!int.TryParse(value, out _) && Enum.TryParse<AutoStyle>(value, ignoreCase: true, out var style) && Enum.IsDefined(style))
                 return style;
-            r.AddError($"{Name(r)} wants careful or rush, not {value}.");
+            problems.Add($"{name} wants careful or rush, not {value}.");
             return AutoStyle.CAREFUL;
         }
 
         // the environment's address is checked here too, so a bad one ends with the options' exit code
-        private static string? TimeUrl(ArgumentResult r)
+        private static string? Url(string value, List<string> problems)
         {
             try
             {
-                return TimeServer.Resolve(Value(r)).AbsoluteUri;
+                return TimeServer.Resolve(value).AbsoluteUri;
             }
             catch (FormatException e)
             {
-                r.AddError(e.Message);
+                problems.Add(e.Message);
                 return null;
             }
         }
 
-        private static string? Language(ArgumentResult r)
+        private static string? LanguageCode(string name, string value, List<string> problems)
         {
-            var value = Value(r);
             var codes = LocalizationContent.TableCodes();
             var code = codes.FirstOrDefault(c => string.Equals(c, value, StringComparison.OrdinalIgnoreCase));
             if (code != null)
                 return code;
-            r.AddError($"{Name(r)} wants one of {string.Join(", ", codes)}, not {value}.");
+            problems.Add($"{name} wants one of {string.Join(", ", codes)}, not {value}.");
             return null;
         }
 
-        private static (int Width, int Height)? Size(ArgumentResult r)
+        private static (int Width, int Height)? SizeOf(string name, string value, List<string> problems)
         {
-            var value = Value(r);
             var parts = value.Split('x', 'X');
             if (parts.Length == 2 && Positive(parts[0]) is { } width && Positive(parts[1]) is { } height)
                 return (width, height);
-            r.AddError($"{Name(r)} wants WIDTHxHEIGHT in pixels above 0, not {value}.");
+            problems.Add($"{name} wants WIDTHxHEIGHT in pixels above 0, not {value}.");
             return null;
         }
     }

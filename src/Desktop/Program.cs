@@ -38,7 +38,8 @@ public static class Program
         }
 
         ConsoleLog.Install();
-        using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options);
+        // the start-up runs while the window opens: the first frame drawn shows the menu
+        using Host host = options.Headless ? new HeadlessHost(options) : new WindowHost(options) { StartUpWhileOpening = true };
         return host.Run();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
 namespace Corvanth.Desktop.Hosting;
@@ -37,7 +38,13 @@ internal static unsafe class GraphicsProbe
     public static bool IsSoftware(string? renderer) =>
         renderer != null && _softwareNames.Any(n => renderer.Contains(n, StringComparison.OrdinalIgnoreCase));
 
-    private static nint? Export(string name)
+    // GL's entry points stay where they are for the process, whatever window is open: looked up once
+    private static readonly ConcurrentDictionary<string, nint?> _exports = new(StringComparer.Ordinal);
+
+    /// <summary>An entry point of the system's GL library, or null where it has none.</summary>
+    internal static nint? Export(string name) => _exports.GetOrAdd(name, Find);
+
+    private static nint? Find(string name)
     {
         foreach (var library in Libraries())
         {

@@ -24,7 +24,8 @@ namespace Corvanth.Desktop.Hosting;
 /// optionally a sound device and a web page opener.
 /// <para>
 /// A run: the data folder is made ready and locked; the platform opens; the world is assembled (content
-/// registered, the loading scene loaded); then each frame the platform is polled, the screen size,
+/// registered, the loading scene loaded; with <see cref="StartUpWhileOpening"/> the start-up's frames
+/// stepped too); then each frame the platform is polled, the screen size,
 /// background state and input go to the engine, the engine steps once and the platform presents. When
 /// the loop ends the game's quit path runs once (it saves), then the platform closes and the folder is
 /// released. An uncaught error runs the quit path too, once, before the process ends.
@@ -45,6 +46,9 @@ public abstract class Host : IDisposable
     private bool _inBackground;
     private int _quitRun;
     private bool _menuPresented;
+    private volatile bool _openFailed;
+    private bool _soundPending;
+    private bool _presented;
 
     protected Host(DesktopOptions options) => Options = options;
 
@@ -63,6 +67,14 @@ public abstract class Host : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>
+    /// Steps the start-up's frames on the world's thread while the platform opens, up to the start-up's
+    /// end, without presenting them: the first frame presented shows the main menu, not the loading
+    /// screen. They are the frames <see cref="RunFrame"/> would step, of the platform's first frame's
+    /// length, with no input; the last of <c>--frames</c> is always presented.
+    /// </summary>
+    public bool StartUpWhileOpening { get; init; }
 
     /// <summary>Set by a platform whose own work failed (a screenshot not written); the exit code unless the game failed.</summary>
     protected int PlatformExitCode { get; set; }
@@ -110,31 +122,43 @@ public abstract class Host : IDisposable
         // first, so that a signal during start-up still ends in an orderly quit
         _signals = new QuitSignals();
         _lock = DataFolderLock.Take(Options.DataDir);
+        Prepare();
         // the world is assembled on a thread of its own while the platform opens (a window takes a fifth
         // of a second, mostly waiting on the display): nothing the platform opens touches the world
         var folder = _lock.Folder;
-        var assembly = Task.Factory.StartNew(() => Assemble(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        string? failure;
+        var assembly = Task.Factory.StartNew(() => AssembleAndStepAhead(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        string? failure = null;
+        var opened = false;
         try
         {
             failure = Open();
+            opened = failure == null;
         }
         finally
         {
-            // whatever the platform did, the world is kept (to be disposed) once it is there
+            // nothing more of the game runs for a platform that did not open; whatever the platform did,
+            // the world is kept (to be disposed, its quit path run) once it is there
+            _openFailed = !opened;
             ((IAsyncResult)assembly).AsyncWaitHandle.WaitOne();
-            if (assembly.IsCompletedSuccessfully)
-                _world = assembly.Result;
         }
         if (failure != null)
             return failure;
         _opened = true;
-        _world = assembly.GetAwaiter().GetResult();
-        // silent when no device opens; the engine's silent device stays
-        if (CreateAudioDevice() is { } device)
-            _world.Service<AudioSystem>().Install(device);
+        // a failure of the assembly or of a frame stepped ahead is the run's, as one in the loop would be
+        assembly.GetAwaiter().GetResult();
+        _soundPending = true;
         Started();
         return null;
+    }
+
+    private void AssembleAndStepAhead(string folder)
+    {
+        _world = Assemble(folder);
+        if (!StartUpWhileOpening)
+            return;
+        var frame = new PlatformFrame(StepAheadDeltaTime, Options.Width, Options.Height, false, false, null);
+        while (!_openFailed && !StartUpDone && !LoopOver() && !(Options.Frames is { } limit && Frames + 1 >= limit))
+            Step(frame);
     }
 
     // the engine with the content registered and the loading scene loaded; sound comes later, on the window's thread
@@ -166,11 +190,33 @@ public abstract class Host : IDisposable
     /// <summary>One frame; false once the loop is over (nothing was run then).</summary>
     public bool RunFrame()
     {
-        if (QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit) || _menuPresented)
+        if (LoopOver())
             return false;
+        // the sound device opens once the first frame is up: a device slow to answer does not hold back the
+        // first picture, and a run that ends with that frame never waits for it
+        if (_soundPending && _presented)
+        {
+            _soundPending = false;
+            // silent when no device opens; the engine's silent device stays
+            if (CreateAudioDevice() is { } device)
+                World.Service<AudioSystem>().Install(device);
+        }
         var frame = Poll();
         if (frame.CloseRequested)
             return false;
+        Step(frame);
+        var menu = Options.UntilMenu && MenuShown();
+        Present(last: Options.Frames == Frames || menu);
+        _presented = true;
+        _menuPresented = menu;
+        return true;
+    }
+
+    private bool LoopOver() =>
+        QuitSignal != 0 || World.QuitRequested || (Options.Frames is { } limit && Frames >= limit) || _menuPresented;
+
+    private void Step(PlatformFrame frame)
+    {
         World.Screen.Set(frame.ScreenWidth, frame.ScreenHeight);
         SetBackground(frame.InBackground);
         // a replay brings its own input and frame lengths: the player is heard only for a way out
@@ -186,10 +232,6 @@ public abstract class Host : IDisposable
         Frames++;
         StartUpDone = StartUpDone || (Singleton<G>.Instance is { IsStarted: true } && World.Scenes.SceneCount == 1)
             || Frames >= START_UP_FRAMES_AT_MOST;
-        var menu = Options.UntilMenu && MenuShown();
-        Present(last: Options.Frames == Frames || menu);
-        _menuPresented = menu;
-        return true;
     }
 
     /// <summary>Ends the run the orderly way: the game's quit path (it saves), then the exit code and its line.</summary>
@@ -232,6 +274,14 @@ public abstract class Host : IDisposable
     }
 
     // ---- what a platform supplies ----
+
+    /// <summary>Reads what the platform keeps in the data folder, before the world's thread starts using it.</summary>
+    protected virtual void Prepare()
+    {
+    }
+
+    /// <summary>The length of a frame stepped while the platform opens (see <see cref="StartUpWhileOpening"/>).</summary>
+    protected virtual float StepAheadDeltaTime => 1f / 60f;
 
     /// <summary>Opens the platform (a window); null, or the one line saying why it could not.</summary>
     protected abstract string? Open();

@@ -27,6 +27,8 @@ public sealed class WindowHost : Host
     private bool _everFocused;
     private bool? _softwareRenderer;
     private bool _paced;
+    private bool _polled;
+    private FilePreferences? _preferences;
 
     public WindowHost(DesktopOptions options)
         : base(options)
@@ -66,16 +68,23 @@ public sealed class WindowHost : Host
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    // what the renderer can afford is known only once a window draws: the last start's finding decides
+    protected override void Prepare()
+    {
+        _preferences = new FilePreferences(DataFolder);
+        Fonts.Prepare();
+    }
+
+    protected override float StepAheadDeltaTime => FixedFrameTime ?? 1f / TARGET_FPS;
+
     protected override string? Open()
     {
         if (!HasDisplay())
             return "Corvanth needs a display to open its window: run it under Xvfb (xvfb-run -a dotnet run --project src/Desktop) or pass --headless.";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // what the renderer can afford is known only once a window draws: the last start's finding
-        // decides, and a window that should smooth edges but does not is opened again before anything
-        // is loaded into it (raylib keeps the hint for every later window: the other way round cannot be)
-        var preferences = new FilePreferences(DataFolder);
-        Fonts.Prepare();
+        // a window that should smooth edges but does not is opened again before anything is loaded into
+        // it (raylib keeps the hint for every later window: the other way round cannot be)
+        var preferences = _preferences ?? new FilePreferences(DataFolder);
         if (OpenWindow(AntiAliasing.Wanted(preferences)) is { } failure)
             return failure;
         var renderer = GraphicsProbe.RendererName();
@@ -119,7 +128,9 @@ public sealed class WindowHost : Host
         _everFocused |= focused;
         // a window that never had focus (a display without a window manager) is not in the background
         var background = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        var dt = FixedFrameTime ?? (Frames == 0 ? 1f / TARGET_FPS : Raylib.GetFrameTime());
+        // the first frame polled has no frame before it to measure, even after frames stepped ahead
+        var dt = FixedFrameTime ?? (_polled ? Raylib.GetFrameTime() : 1f / TARGET_FPS);
+        _polled = true;
         return new PlatformFrame(dt, input.ScreenWidth, input.ScreenHeight, background, Raylib.WindowShouldClose(), input);
     }
 

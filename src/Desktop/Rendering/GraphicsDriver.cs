@@ -1,12 +1,10 @@
-using System.Runtime.InteropServices;
+using Corvanth.Desktop.Hosting;
 
 namespace Corvanth.Desktop.Rendering;
 
 /// <summary>What raylib leaves out of GL that the shadows need, called straight from the system's GL library.</summary>
 internal static unsafe class GraphicsDriver
 {
-    private static readonly string[] GlLibraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-
     private const int GL_TEXTURE_2D = 0x0DE1;
     private const int GL_TEXTURE_MAG_FILTER = 0x2800;
     private const int GL_TEXTURE_MIN_FILTER = 0x2801;
@@ -22,7 +20,8 @@ internal static unsafe class GraphicsDriver
     /// </summary>
     public static bool CompareOnLookup(uint texture)
     {
-        if (Export("glTexParameteri") is not { } address)
+        // a GL 1.x entry point, exported by the system's GL library itself
+        if (GraphicsProbe.Export("glTexParameteri") is not { } address)
             return false;
         var parameter = (delegate* unmanaged<int, int, int, void>)address;
         Raylib_cs.Rlgl.EnableTexture(texture);
@@ -33,16 +32,4 @@ internal static unsafe class GraphicsDriver
         Raylib_cs.Rlgl.DisableTexture();
         return true;
     }
-
-    // GL 1.x entry points are exported by the system's GL library itself
-    private static nint? Export(string function)
-    {
-        foreach (var name in GlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
-                return address;
-        }
-        return null;
-    }
-
 }

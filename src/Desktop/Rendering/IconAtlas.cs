@@ -10,7 +10,7 @@ namespace Corvanth.Desktop.Rendering;
 /// icon looks the same on a button and on the floor. Large cells drawn down with mipmaps keep the
 /// edges smooth at any size.
 /// </summary>
-internal sealed class IconAtlas : IDisposable
+internal sealed unsafe class IconAtlas : IDisposable
 {
     public const int CELL = 128;
     private const int COLUMNS = 4;
@@ -21,14 +21,13 @@ internal sealed class IconAtlas : IDisposable
 
     private static IconAtlas? _shared;
 
-    private readonly RenderTexture2D _target;
     private readonly Texture2D _texture;
     private bool _disposed;
 
     private IconAtlas()
     {
-        _target = Raylib.LoadRenderTexture(SIZE, SIZE);
-        Raylib.BeginTextureMode(_target);
+        var target = Raylib.LoadRenderTexture(SIZE, SIZE);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         new IconPictograms(Inner(0)).Badge();
         foreach (var icon in Enum.GetValues<SpriteIcon>())
@@ -37,10 +36,18 @@ internal sealed class IconAtlas : IDisposable
                 new IconPictograms(Inner((int)icon)).Draw(icon);
         }
         Raylib.EndTextureMode();
-        var texture = _target.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _texture = texture;
+        // the driver's own mipmaps cost a software rasteriser a tenth of a second at start; halving the
+        // picture here costs a millisecond
+        var drawn = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(drawn.Data, SIZE * SIZE * MipChain.BYTES_PER_TEXEL), SIZE);
+        Raylib.UnloadImage(drawn);
+        var levels = MipChain.Levels(SIZE);
+        uint id;
+        fixed (byte* data = chain)
+            id = Rlgl.LoadTexture(data, SIZE, SIZE, PixelFormat.UncompressedR8G8B8A8, levels);
+        _texture = new Texture2D { Id = id, Width = SIZE, Height = SIZE, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
     /// <summary>The atlas of the open window, drawn the first time it is asked for.</summary>
@@ -128,6 +135,6 @@ internal sealed class IconAtlas : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadTexture(_texture);
     }
 }
