@@ -4,6 +4,7 @@ using Corvanth.Engine.Audio;
 using Corvanth.Engine.Platform;
 using Corvanth.Engine.UserInterface;
 using Corvanth.Game.Gui.Shell;
+using Corvanth.Game.Progression;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -101,6 +102,8 @@ public sealed class WindowHost : Host
         Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
+        // the game is still being assembled on its own thread: meanwhile the shaders get ready to draw
+        _scene.WarmUp(_scene.ShadowsFor(ShadowSettings.Read(preferences)));
         return null;
     }
 

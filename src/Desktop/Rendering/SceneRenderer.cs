@@ -75,6 +75,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The camera's background colour, or a dark default without a camera.</summary>
     public Color Background => Camera.Main?.BackgroundColor ?? Color.Black;
 
+    /// <summary>How many scene programs have been compiled so far.</summary>
+    internal int ProgramsMade => _sceneShader.ProgramsMade;
+
     /// <summary>The GL driver's name, as it reports itself.</summary>
     public string Renderer { get; }
 
@@ -82,8 +85,48 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public ShadowQuality? ShadowOverride { get; set; }
 
     /// <summary>The player's choice, no finer than low on a software rasteriser.</summary>
-    public ShadowQuality Shadows =>
-        ShadowOverride ?? (_softwareGl && ShadowSettings.Quality > ShadowQuality.Low ? ShadowQuality.Low : ShadowSettings.Quality);
+    public ShadowQuality Shadows => ShadowsFor(ShadowSettings.Quality);
+
+    /// <summary>What a frame draws for the player's <paramref name="chosen"/> quality on this driver.</summary>
+    public ShadowQuality ShadowsFor(ShadowQuality chosen) =>
+        ShadowOverride ?? (_softwareGl && chosen > ShadowQuality.Low ? ShadowQuality.Low : chosen);
+
+    /// <summary>
+    /// Draws one small shape with every program a frame at <paramref name="quality"/> uses, and the
+    /// shadow pass, into the window's back buffer (the next frame clears it): a driver that finishes its
+    /// shaders at their first draw (a software rasteriser takes tens of milliseconds) does it now, while
+    /// the game is still starting, rather than in the first frame shown.
+    /// </summary>
+    public void WarmUp(ShadowQuality quality)
+    {
+        if (!_sceneShader.IsReady)
+            return;
+        var taps = 0;
+        var shadowTexture = 0u;
+        if (quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE))
+        {
+            taps = quality == ShadowQuality.High ? 4 : 2;
+            shadowTexture = _shadowMap.DepthTexture;
+            _lastShadowSize = 0;
+        }
+        var world = Matrix4x4.CreateScale(0.1f);
+        var box = (int)ShapeKind.Box;
+        foreach (var pattern in SolidOrder)
+            _casters[(int)pattern * Kinds.Length + box].Add(world, Vector4.One, Vector4.Zero);
+        if (shadowTexture != 0)
+            DrawShadowPass();
+        var frame = new LitFrame(Matrix4x4.Identity, _shadowMap.LightViewProjection, _lighting, shadowTexture, _shadowMap.Size);
+        foreach (var pattern in SolidOrder)
+        {
+            _sceneShader.Program(pattern, taps, _shadowMap.ComparesOnLookup).Begin(frame);
+            var batch = _casters[(int)pattern * Kinds.Length + box];
+            batch.Draw();
+            batch.Clear();
+        }
+        SceneShader.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearScreenBuffers();
+    }
 
     public void Draw()
     {

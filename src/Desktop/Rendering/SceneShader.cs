@@ -260,8 +260,17 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         var filter = taps switch { 0 => 0, 2 => 1, _ => 2 };
         var header = $"#version 330\n#define PATTERN {(int)pattern}\n#define TAPS {taps}\n#define COMPARE {(compare ? 1 : 0)}\n";
-        return _programs[(int)pattern, filter, compare ? 1 : 0] ??= new SurfaceProgram(header + VERTEX, header + FRAGMENT);
+        ref var program = ref _programs[(int)pattern, filter, compare ? 1 : 0];
+        if (program == null)
+        {
+            program = new SurfaceProgram(header + VERTEX, header + FRAGMENT);
+            ProgramsMade++;
+        }
+        return program;
     }
+
+    /// <summary>How many programs have been compiled so far.</summary>
+    internal int ProgramsMade { get; private set; }
 
     /// <summary>Starts the depth pass from the light: casters only, into the shadow map.</summary>
     public void BeginDepth(in Matrix4x4 lightViewProjection)

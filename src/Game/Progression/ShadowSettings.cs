@@ -1,3 +1,4 @@
+using Corvanth.Engine;
 using Corvanth.Engine.Platform;
 
 namespace Corvanth.Game.Progression;
@@ -16,9 +17,12 @@ public static class ShadowSettings
     public const string TERM = "Shadows";
     public const ShadowQuality DEFAULT = ShadowQuality.High;
 
+    public static ShadowQuality Quality => Read(World.Current.Preferences);
+
+    /// <summary>The quality kept in a preferences store (the window reads it before the game has started).</summary>
     // a hand-edited preferences file may hold anything
-    public static ShadowQuality Quality =>
-        (ShadowQuality)Math.Clamp(Preferences.GetInt(KEY, (int)DEFAULT), (int)ShadowQuality.Off, (int)ShadowQuality.High);
+    public static ShadowQuality Read(FilePreferences store) =>
+        (ShadowQuality)Math.Clamp(store.GetInt(KEY, (int)DEFAULT), (int)ShadowQuality.Off, (int)ShadowQuality.High);
 
     /// <summary>The next quality up, back to off after the highest; stored at once.</summary>
     public static ShadowQuality Step()
