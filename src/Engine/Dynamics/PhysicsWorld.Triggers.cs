@@ -1,5 +1,6 @@
 using Corvanth.Engine.Dynamics.Geometry;
 using Corvanth.Engine.Dynamics.Simulation;
+using Corvanth.Engine.SceneGraph;
 
 namespace Corvanth.Engine.Dynamics;
 
@@ -127,10 +128,12 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < found.Count; k++)
         {
             var (pair, _, phase, bodyA, bodyB) = found[k];
-            var current = links == _attachmentsBuiltFor;
-            _dispatch.Trigger(pair.A, current ? bodyA : LastBody(pair.A), pair.B, phase);
-            current = links == _attachmentsBuiltFor;
-            _dispatch.Trigger(pair.B, current ? bodyB : LastBody(pair.B), pair.A, phase);
+            var body = links == _attachmentsBuiltFor ? bodyA : LastBody(pair.A);
+            if (CallbackDispatch.Listens(pair.A, body, ComponentCallbacks.Trigger))
+                _dispatch.Trigger(pair.A, body, pair.B, phase);
+            body = links == _attachmentsBuiltFor ? bodyB : LastBody(pair.B);
+            if (CallbackDispatch.Listens(pair.B, body, ComponentCallbacks.Trigger))
+                _dispatch.Trigger(pair.B, body, pair.A, phase);
         }
     }
 

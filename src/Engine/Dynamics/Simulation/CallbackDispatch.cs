@@ -33,8 +33,7 @@ internal sealed class CallbackDispatch
     private void Deliver<TArg>(Collider self, RigidBody? body, TArg arg, TriggerPhase phase, ComponentCallbacks kind,
         Action<Component, TArg, TriggerPhase> call)
     {
-        // most pairs (walls in a room's trigger) have no one listening on either side
-        if (!self.SceneObject.MayHaveCallbacks(kind) && (body == null || !body.SceneObject.MayHaveCallbacks(kind)))
+        if (!Listens(self, body, kind))
             return;
         Collect(self, body, kind);
         if (_receivers.Count == 0)
@@ -54,6 +53,11 @@ internal sealed class CallbackDispatch
         }
         _receivers.Clear();
     }
+
+    /// <summary>Whether a component on the collider's object or its body's may hear this kind of callback.</summary>
+    // most pairs (walls in a room's trigger) have no one listening on either side
+    public static bool Listens(Collider self, RigidBody? body, ComponentCallbacks kind) =>
+        self.SceneObject.MayHaveCallbacks(kind) || (body != null && body.SceneObject.MayHaveCallbacks(kind));
 
     // a snapshot: callbacks may add or remove components; only those that listen, the rest have nothing to run
     private void Collect(Collider self, RigidBody? body, ComponentCallbacks kind)
