@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvanth.Engine.Dynamics.Geometry;
 using Corvanth.Engine.Dynamics.Simulation;
 using Corvanth.Engine.SceneGraph;
@@ -58,20 +59,22 @@ public sealed partial class PhysicsWorld
         var step = ++_triggerStep;
         var found = _triggerPairsNext;
         found.Clear();
-        for (var i = 0; i < count; i++)
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        var allBounds = _bounds.AsSpan(0, count);
+        for (var i = 0; i < colliders.Length; i++)
         {
-            var trigger = _colliders[i];
+            var trigger = colliders[i];
             if (!trigger.IsTrigger)
                 continue;
             var triggerBody = bodies[i];
             var triggerObject = trigger.SceneObject;
-            var bounds = _bounds[i];
-            for (var j = 0; j < count; j++)
+            var bounds = allBounds[i];
+            for (var j = 0; j < allBounds.Length; j++)
             {
                 // the boxes first: most pairs end there, and the checks below only narrow it further
-                if (i == j || !bounds.Intersects(_bounds[j]))
+                if (i == j || !bounds.Intersects(allBounds[j]))
                     continue;
-                var other = _colliders[j];
+                var other = colliders[j];
                 // a pair of triggers is met twice: keep the first meeting
                 if (other.IsTrigger && j < i)
                     continue;
