@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
             if (CallbackDispatch.Listens(pair.B, body, ComponentCallbacks.Trigger))
                 _dispatch.Trigger(pair.B, body, pair.A, phase);
         }
+        _dispatch.Forget();
     }
 
     // still colliders (walls under a room's trigger) keep their answer from step to step

@@ -175,6 +175,29 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_listener_added_by_a_callback_hears_the_next_pairs_of_the_same_step()
+    {
+        using var engine = NewEngine();
+        var zone = Box("zone", Vector3.Zero, new Vector3(4, 2, 2), trigger: true);
+        zone.SceneObject.AddComponent<Recruiter>();
+        Sphere("first", new Vector3(-1, 0, 0), 0.4f);
+        Sphere("second", new Vector3(1, 0, 0), 0.4f);
+
+        // the zone hears both walkers in a row: the recorder the first one brought hears the second
+        Assert.Equal(["zone.OnTriggerEnter(second)"], Step(engine));
+        Assert.Equal(["zone.OnTriggerStay(first)", "zone.OnTriggerStay(second)"], Step(engine));
+    }
+
+    private sealed class Recruiter : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (SceneObject.GetComponent<ContactRecorder>() == null)
+                SceneObject.AddComponent<ContactRecorder>();
+        }
+    }
+
+    [Fact]
     public void The_object_of_the_body_hears_the_triggers_of_its_child_colliders()
     {
         using var engine = NewEngine();
