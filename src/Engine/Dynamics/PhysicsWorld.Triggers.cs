@@ -9,15 +9,16 @@ public sealed partial class PhysicsWorld
 {
     private readonly CallbackDispatch _dispatch = new();
     // the pairs overlapping as of the last step, in the order they were found
-    private List<FoundPair> _triggerPairs = new();
-    private List<FoundPair> _triggerPairsNext = new();
+    // room to start with, so the first pairs that part or meet in a fight allocate nothing
+    private List<FoundPair> _triggerPairs = new(128);
+    private List<FoundPair> _triggerPairsNext = new(128);
     // the colliders' list those pairs' slots index into: while it stays, a slot is one pair
     private int _triggerPairsColliders = -1;
     private int _triggerPairsCount = -1;
     // keys of the last step's pairs, for the step after the colliders changed (slots then mean others)
-    private readonly HashSet<long> _triggerKeys = new();
+    private readonly HashSet<long> _triggerKeys = new(128);
     private int _triggerStep;
-    private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerExits = new();
+    private readonly List<(ColliderPair Pair, TriggerPhase Phase)> _triggerExits = new(64);
 
     // overlaps of collider i with collider j (i * count + j) as last tested, with both shape versions
     // and the step that last found the pair; reset when the colliders change, so an index always

@@ -12,7 +12,7 @@ public sealed partial class NavigationGrid
     private readonly List<int> _cellPath = new();
     private readonly List<Vector2> _pulled = new();
     // the last searches, by their two cells: a few characters walking at once each ask from cell to cell
-    private readonly KnownSearch?[] _searches = new KnownSearch?[SEARCHES_KEPT];
+    private readonly KnownSearch[] _searches = NewSearches();
     private int _nextSearch;
     private const int SEARCHES_KEPT = 16;
 
@@ -70,7 +70,7 @@ public sealed partial class NavigationGrid
         for (var k = 0; k < _searches.Length; k++)
         {
             var known = _searches[k];
-            if (known != null && known.Start == startCell && known.Goal == goalCell && known.Version == Version)
+            if (known.Version != 0 && known.Start == startCell && known.Goal == goalCell && known.Version == Version)
             {
                 _cellPath.Clear();
                 _cellPath.AddRange(known.Cells);
@@ -79,7 +79,7 @@ public sealed partial class NavigationGrid
         }
         // the jumping search must find what the plain one finds; the plain one stands in should it not
         var found = _finder.Search(this, startCell, goalCell, _cellPath) || _finder.Search(this, startCell, goalCell, _cellPath, jump: false);
-        var slot = _searches[_nextSearch] ??= new KnownSearch();
+        var slot = _searches[_nextSearch];
         _nextSearch = (_nextSearch + 1) % _searches.Length;
         slot.Start = startCell;
         slot.Goal = goalCell;
@@ -90,13 +90,22 @@ public sealed partial class NavigationGrid
         return found;
     }
 
+    // made with the grid and room for long paths, so a running game's searches allocate nothing
+    private static KnownSearch[] NewSearches()
+    {
+        var searches = new KnownSearch[SEARCHES_KEPT];
+        for (var k = 0; k < searches.Length; k++)
+            searches[k] = new KnownSearch();
+        return searches;
+    }
+
     private sealed class KnownSearch
     {
         public int Start;
         public int Goal;
         public int Version;
         public bool Found;
-        public readonly List<int> Cells = new();
+        public readonly List<int> Cells = new(256);
     }
 
     public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit)
