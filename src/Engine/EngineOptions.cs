@@ -21,6 +21,9 @@ public sealed record EngineOptions
     /// </summary>
     public IReadOnlyList<Type> Systems { get; init; } = SystemOrder.ENGINE;
 
+    /// <summary>Whether the frames are drawn; see <see cref="World.IsDrawn"/>.</summary>
+    public bool IsDrawn { get; init; } = true;
+
     /// <summary>Replaces the machine's device identifier (tests, tools).</summary>
     public string? DeviceId { get; init; }
 }

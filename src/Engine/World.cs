@@ -53,6 +53,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(Clock);
         Random = new RandomGenerator(options.Seed);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
+        IsDrawn = options.IsDrawn;
         for (var i = 0; i < options.Systems.Count; i++)
             _systemPlaces.Add(options.Systems[i], i);
         _current = this;
@@ -72,6 +73,13 @@ public sealed partial class World : IDisposable
     public ResourceRegistry Resources { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>
+    /// Whether anyone sees the frames; a host that draws nothing (headless) sets it off. Work that only
+    /// shows (poses of the figures, the path a soldier walks) may then be skipped; nothing a result
+    /// depends on ever is.
+    /// </summary>
+    public bool IsDrawn { get; set; }
 
     /// <summary>Opens a web page and says whether it could; set by the host.</summary>
     public Func<string, bool>? UrlOpener { get; set; }

@@ -10,11 +10,12 @@ internal static class BenchGame
 {
     public const float STEP = 1f / 60f;
 
-    public static (World World, Session Session, string Folder) Start(string name)
+    /// <summary>With <paramref name="drawn"/> off, as the headless host runs it: what only shows is skipped.</summary>
+    public static (World World, Session Session, string Folder) Start(string name, bool drawn = true)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"corvanth-bench-{name}-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        var world = new World(new EngineOptions { DataFolder = folder, Seed = 5, DeviceId = "bench" });
+        var world = new World(new EngineOptions { DataFolder = folder, Seed = 5, DeviceId = "bench", IsDrawn = drawn });
         ContentStartup.Register(world);
         world.Scenes.LoadScene(GameScene.NAME);
         for (var i = 0; i < 600 && Singleton<G>.Instance is not { IsStarted: true }; i++)

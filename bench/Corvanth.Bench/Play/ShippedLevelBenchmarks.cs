@@ -15,7 +15,8 @@ namespace Corvanth.Bench.Play;
 /// The real game booted headless on the largest shipped level (most floor), launched, with the squad
 /// spread among the enemies and everyone made too tough to die, so every frame is a fight everywhere.
 /// One frame of the headless loop (frames per second = 1 / its time), one path query from the squad's
-/// spawn to the farthest enemy it can reach, and one soldier's target search.
+/// spawn to the farthest enemy it can reach, and one soldier's target search; each with the frames
+/// drawn (a window) and not (the headless host).
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedLevelBenchmarks
@@ -31,10 +32,13 @@ public class ShippedLevelBenchmarks
     private Vector3 _far;
     private Soldier _searcher = null!;
 
+    [Params(true, false)]
+    public bool Drawn { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        (_engine, var session, _folder) = BenchGame.Start("level");
+        (_engine, var session, _folder) = BenchGame.Start("level", Drawn);
 
         var largest = GameSettings.Levels.GetAll.Select(l => l.ID).Distinct()
             .OrderByDescending(id => FloorArea(id)).ThenBy(id => id).First();

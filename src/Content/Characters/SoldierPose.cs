@@ -1,3 +1,4 @@
+using Corvanth.Engine;
 using Corvanth.Engine.Animation;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Rendering;
@@ -113,7 +114,7 @@ public sealed class SoldierPose : Component
             return;
         if (!_animator.Enabled)
         {
-            if (_ragdoll is { IsEnabled: true } && _deadClock < LIMP_TIME)
+            if (_ragdoll is { IsEnabled: true } && _deadClock < LIMP_TIME && World.Current.IsDrawn)
                 GoLimp(Time.DeltaTime);
             return;
         }
@@ -147,7 +148,9 @@ public sealed class SoldierPose : Component
         _stagger = MathF.Max(0f, _stagger - dt);
         TrackReload(dt);
 
-        PoseFigure(bonePosition, boneRotation);
+        // the limbs only show; the bone above and the gun, which gameplay sees, are posed either way
+        if (World.Current.IsDrawn)
+            PoseFigure(bonePosition, boneRotation);
     }
 
     private void Measure(float dt)

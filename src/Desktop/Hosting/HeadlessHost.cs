@@ -14,6 +14,9 @@ public sealed class HeadlessHost : Host
 
     protected override string? Open() => null;
 
+    // no one sees a frame: what only shows need not be worked out
+    protected override void Started() => World.IsDrawn = false;
+
     protected override PlatformFrame Poll() => new(STEP, Options.Width, Options.Height, InBackground: false, CloseRequested: false, Input: null);
 
     protected override void Present(bool last)

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Corvanth.Engine.Dynamics;
 
 /// <summary>An axis-aligned box in world space, by centre and half size.</summary>
@@ -15,11 +17,12 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
+    // all three axes in one compare: the broad phase asks this for every pair of colliders
     public bool Intersects(Bounds other)
     {
-        var d = Vector3.Abs(other.Center - Center);
-        var e = Extents + other.Extents;
-        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+        var d = Vector128.Abs(other.Center.AsVector128() - Center.AsVector128());
+        var e = Extents.AsVector128() + other.Extents.AsVector128();
+        return Vector128.LessThanOrEqualAll(d, e);
     }
 
     public Bounds Expanded(float margin) => new(Center, Extents + new Vector3(margin));

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
             _dispatch.Collision(b, LastBody(b), new Collision(a, record.Point, -record.Normal, -record.RelativeVelocity, -record.Impulse, b), phase);
         }
         _collisionEvents.Clear();
+        _dispatch.Forget();
     }
 
     /// <summary>Both colliders still solid and enabled here, and neither moved with a stepping body.</summary>

@@ -11,6 +11,10 @@ public sealed partial class NavigationGrid
 
     private readonly List<int> _cellPath = new();
     private readonly List<Vector2> _pulled = new();
+    // the last searches, by their two cells: a few characters walking at once each ask from cell to cell
+    private readonly KnownSearch[] _searches = NewSearches();
+    private int _nextSearch;
+    private const int SEARCHES_KEPT = 16;
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
@@ -46,8 +50,7 @@ public sealed partial class NavigationGrid
             status = NavPathStatus.Partial;
         }
 
-        // the jumping search must find what the plain one finds; the plain one stands in should it not
-        if (!_finder.Search(this, startCell, goalCell, _cellPath) && !_finder.Search(this, startCell, goalCell, _cellPath, jump: false))
+        if (!SearchCached(startCell, goalCell))
             return false;
         Pull(start, goal);
         path.AddCorner(startWorld);
@@ -56,6 +59,53 @@ public sealed partial class NavigationGrid
         path.AddCorner(goalWorld);
         path.SetStatus(status);
         return true;
+    }
+
+    /// <summary>
+    /// The cells from one cell to another into <see cref="_cellPath"/>. They depend on the two cells and
+    /// the walkable cells alone, so a walker asking again from the same cell gets the last answer.
+    /// </summary>
+    private bool SearchCached(int startCell, int goalCell)
+    {
+        for (var k = 0; k < _searches.Length; k++)
+        {
+            var known = _searches[k];
+            if (known.Version != 0 && known.Start == startCell && known.Goal == goalCell && known.Version == Version)
+            {
+                _cellPath.Clear();
+                _cellPath.AddRange(known.Cells);
+                return known.Found;
+            }
+        }
+        // the jumping search must find what the plain one finds; the plain one stands in should it not
+        var found = _finder.Search(this, startCell, goalCell, _cellPath) || _finder.Search(this, startCell, goalCell, _cellPath, jump: false);
+        var slot = _searches[_nextSearch];
+        _nextSearch = (_nextSearch + 1) % _searches.Length;
+        slot.Start = startCell;
+        slot.Goal = goalCell;
+        slot.Version = Version;
+        slot.Found = found;
+        slot.Cells.Clear();
+        slot.Cells.AddRange(_cellPath);
+        return found;
+    }
+
+    // made with the grid and room for long paths, so a running game's searches allocate nothing
+    private static KnownSearch[] NewSearches()
+    {
+        var searches = new KnownSearch[SEARCHES_KEPT];
+        for (var k = 0; k < searches.Length; k++)
+            searches[k] = new KnownSearch();
+        return searches;
+    }
+
+    private sealed class KnownSearch
+    {
+        public int Start;
+        public int Goal;
+        public int Version;
+        public bool Found;
+        public readonly List<int> Cells = new(256);
     }
 
     public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit)

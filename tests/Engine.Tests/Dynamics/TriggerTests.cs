@@ -89,6 +89,31 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_pair_still_overlapping_stays_when_other_colliders_leave_or_join_around_it()
+    {
+        using var engine = NewEngine();
+        // registered first, so its leaving moves every later collider down the list
+        var early = Sphere("early", new Vector3(-20, 0, 0), 0.5f);
+        var (_, walker) = ZoneAndWalker();
+        walker.Transform.Position = Vector3.Zero;
+        Step(engine);
+        string[] stay = ["zone.OnTriggerStay(walker)", "walker.OnTriggerStay(zone)"];
+
+        early.Enabled = false;
+        Assert.Equal(stay, Step(engine));
+        Assert.Equal(stay, Step(engine));
+        early.Enabled = true;
+        var late = Box("late", new Vector3(20, 0, 0), Vector3.One, trigger: true);
+        Assert.Equal(stay, Step(engine));
+
+        // the leaving pair is still told apart from the staying one after the list changed
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        late.Enabled = false;
+        Assert.Equal(["zone.OnTriggerExit(walker)", "walker.OnTriggerExit(zone)"], Step(engine));
+        Assert.Empty(Step(engine));
+    }
+
+    [Fact]
     public void Crossing_from_one_zone_into_the_next_in_one_step_exits_before_it_enters()
     {
         using var engine = NewEngine();
@@ -147,6 +172,29 @@ public sealed class TriggerTests
         Assert.Single(log.Errors, e => e.Contains("picked up"));
         Assert.Equal(["zone.OnTriggerExit(walker)", "walker.OnTriggerExit(zone)"], Step(engine));
         Assert.Empty(Step(engine));
+    }
+
+    [Fact]
+    public void A_listener_added_by_a_callback_hears_the_next_pairs_of_the_same_step()
+    {
+        using var engine = NewEngine();
+        var zone = Box("zone", Vector3.Zero, new Vector3(4, 2, 2), trigger: true);
+        zone.SceneObject.AddComponent<Recruiter>();
+        Sphere("first", new Vector3(-1, 0, 0), 0.4f);
+        Sphere("second", new Vector3(1, 0, 0), 0.4f);
+
+        // the zone hears both walkers in a row: the recorder the first one brought hears the second
+        Assert.Equal(["zone.OnTriggerEnter(second)"], Step(engine));
+        Assert.Equal(["zone.OnTriggerStay(first)", "zone.OnTriggerStay(second)"], Step(engine));
+    }
+
+    private sealed class Recruiter : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (SceneObject.GetComponent<ContactRecorder>() == null)
+                SceneObject.AddComponent<ContactRecorder>();
+        }
     }
 
     [Fact]

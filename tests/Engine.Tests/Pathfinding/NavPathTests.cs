@@ -164,6 +164,38 @@ public sealed class NavPathTests
     }
 
     [Fact]
+    public void Walkers_asking_again_and_again_get_the_corners_a_grid_asked_once_gives()
+    {
+        // six walkers stepping toward goals in a split room, over more searches than are kept, most
+        // starts in the cell of the last step, and halfway a pillar comes down in the walkers' half
+        const int PILLAR = 3;
+        var obstacles = SplitWithDoor.Append(new NavObstacle(new Vector2(2.5f, 5f), new Vector2(1.2f, 4f), 30f, Enabled: false)).ToArray();
+        var busy = Room1(obstacles);
+        var random = new Random(11);
+        var walkers = Enumerable.Range(0, 6).Select(_ => (At: P(0.5f + 1.2f * random.NextSingle(), 0.5f + 9f * random.NextSingle()),
+            Goal: P(3.5f + 6f * random.NextSingle(), 10f * random.NextSingle()))).ToArray();
+        var fresh = new NavPath();
+        for (var round = 0; round < 40; round++)
+        {
+            if (round == 20)
+                busy.SetObstacleEnabled(PILLAR, true);
+            for (var w = 0; w < walkers.Length; w++)
+            {
+                var (at, goal) = walkers[w];
+                busy.CalculatePath(at, goal, _path);
+                var once = Room1(obstacles);
+                once.SetObstacleEnabled(PILLAR, round >= 20);
+                once.CalculatePath(at, goal, fresh);
+                Assert.True(_path.Status == fresh.Status && _path.Corners.SequenceEqual(fresh.Corners),
+                    $"seed 11, round {round}, walker {w}: {_path} but {fresh}");
+                // a short step along the way, mostly within the same cell
+                var step = _path.Corners.Count > 1 ? Vector3.Normalize(_path.Corners[1] - at) * 0.02f : Vector3.Zero;
+                walkers[w].At = at + (float.IsFinite(step.X) ? step : Vector3.Zero);
+            }
+        }
+    }
+
+    [Fact]
     public void A_path_to_its_own_start_has_two_equal_corners()
     {
         var grid = Room1();

@@ -1,3 +1,4 @@
+using Corvanth.Engine;
 using Corvanth.Engine.Dynamics;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.Pathfinding;
@@ -305,7 +306,8 @@ public sealed class CharacterMovement : Component
         if (agent == null || !agent.IsActiveAndEnabled)
             return;
 
-        if (agent.HasPath && _isSoldier)
+        // the shrinking path is only shown: with nothing drawn, no search for it
+        if (agent.HasPath && _isSoldier && World.Current.IsDrawn)
         {
             _walkedPath ??= new NavPath();
             var destination = agent.Destination;
