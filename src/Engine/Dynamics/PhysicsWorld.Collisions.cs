@@ -1,4 +1,5 @@
 using Corvanth.Engine.Dynamics.Simulation;
+using Corvanth.Engine.SceneGraph;
 
 namespace Corvanth.Engine.Dynamics;
 
@@ -43,8 +44,13 @@ public sealed partial class PhysicsWorld
         foreach (var (record, phase) in _collisionEvents)
         {
             var (a, b) = (record.Pair.A, record.Pair.B);
-            _dispatch.Collision(a, LastBody(a), new Collision(b, record.Point, record.Normal, record.RelativeVelocity, record.Impulse, a), phase);
-            _dispatch.Collision(b, LastBody(b), new Collision(a, record.Point, -record.Normal, -record.RelativeVelocity, -record.Impulse, b), phase);
+            // a collision is made only for a side that listens: most contacts (bones, debris) have nobody
+            var bodyA = LastBody(a);
+            if (CallbackDispatch.Listens(a, bodyA, ComponentCallbacks.Collision))
+                _dispatch.Collision(a, bodyA, new Collision(b, record.Point, record.Normal, record.RelativeVelocity, record.Impulse, a), phase);
+            var bodyB = LastBody(b);
+            if (CallbackDispatch.Listens(b, bodyB, ComponentCallbacks.Collision))
+                _dispatch.Collision(b, bodyB, new Collision(a, record.Point, -record.Normal, -record.RelativeVelocity, -record.Impulse, b), phase);
         }
         _collisionEvents.Clear();
         _dispatch.Forget();

@@ -37,6 +37,7 @@ public sealed class CharacterMovement : Component
     [NonSerialized] private bool _haveLookAtPosition;
     // the shrinking path shown while walking; its own buffer, so it never overwrites a path handed out
     [NonSerialized] private NavPath? _walkedPath;
+    [NonSerialized] private List<Vector3>? _claimed;
 
     /// <summary>A move order finished (reported once per order).</summary>
     public event Action<CharacterMovement>? OnArrived;
@@ -152,10 +153,14 @@ public sealed class CharacterMovement : Component
     // where the other soldiers of the team are, or will be once their orders are done
     private List<Vector3> ClaimedPoints()
     {
-        var points = new List<Vector3>();
+        // asked at every path a drag shows: one list kept, read before the next call
+        var points = _claimed ??= new List<Vector3>();
+        points.Clear();
         var team = _character?.Team;
-        foreach (var other in CharactersLocator.GetAll)
+        var all = CharactersLocator.GetAll;
+        for (var i = 0; i < all.Count; i++)
         {
+            var other = all[i];
             if (other == _character || other.Team != team || other is not Soldier || !other.Health.IsAlive || !other.HasMovement)
                 continue;
             var movement = other.Movement;
@@ -164,7 +169,15 @@ public sealed class CharacterMovement : Component
         return points;
     }
 
-    private static bool IsFree(Vector3 point, List<Vector3> claimed, float gap) => claimed.TrueForAll(c => FlatDistance(c, point) >= gap);
+    private static bool IsFree(Vector3 point, List<Vector3> claimed, float gap)
+    {
+        foreach (var c in claimed)
+        {
+            if (FlatDistance(c, point) < gap)
+                return false;
+        }
+        return true;
+    }
 
     private static float FlatDistance(Vector3 a, Vector3 b)
     {

@@ -170,8 +170,11 @@ public sealed class Cover : Component
             return false;
         var from = character.GetPosition() + Vector3.UnitY * SHELTER_HEIGHT;
         var walls = character is Soldier { } soldier ? (int)soldier.Attacker.ObstacleMask : 0;
-        foreach (var opponent in CharactersLocator.GetAll)
+        // by index: asked by every health bar each frame, an enumerator through the interface is garbage
+        var all = CharactersLocator.GetAll;
+        for (var i = 0; i < all.Count; i++)
         {
+            var opponent = all[i];
             if (!IsOpponent(character, opponent))
                 continue;
             var to = opponent.GetPosition() + Vector3.UnitY * SHELTER_HEIGHT;
@@ -236,8 +239,10 @@ public sealed class Cover : Component
         Character? seen = null;
         Character? any = null;
         var (seenDistance, anyDistance) = (float.PositiveInfinity, float.PositiveInfinity);
-        foreach (var opponent in CharactersLocator.GetAll)
+        var all = CharactersLocator.GetAll;
+        for (var i = 0; i < all.Count; i++)
         {
+            var opponent = all[i];
             if (!IsOpponent(soldier, opponent))
                 continue;
             var v = opponent.GetPosition() + Vector3.UnitY * SHELTER_HEIGHT - eye;
