@@ -15,8 +15,16 @@ namespace Corvanth.Engine.UserInterface;
 /// </summary>
 public sealed class EventSystem : IInputSystem
 {
+    // The canvases and each one's graphics in drawing order as the tree last stood, kept until the tree
+    // or an active flag changes (the autoplayer casts many times a think); enabled flags, raycast
+    // targets, layout, groups and sorting orders change without either and are asked at every cast.
     private readonly List<Canvas> _canvases = new();
+    private readonly List<int> _canvasStarts = new();
     private readonly List<Graphic> _drawOrder = new();
+    private readonly List<RectTransform> _drawRects = new();
+    private SceneManager? _builtFor;
+    private (int Tree, long Activation) _builtStamp;
+    private int[] _sorted = [];
     private bool _pressed;
     private Vector2 _pressPosition;
     private Graphic? _pressHit;
@@ -49,53 +57,93 @@ public sealed class EventSystem : IInputSystem
         canvas = null;
         if (!World.HasCurrent)
             return null;
-        _canvases.Clear();
-        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
-        {
-            if (c.IsActiveAndEnabled)
-                _canvases.Add(c);
-        }
+        Rebuild();
+        var count = SortEnabledCanvases();
         // the renderer's order: a stable sort by sorting order, so the last drawn is the first asked
-        var ordered = _canvases.OrderBy(c => c.SortingOrder).ToArray();
-        for (var i = ordered.Length - 1; i >= 0; i--)
+        for (var i = count - 1; i >= 0; i--)
         {
-            var hit = RaycastCanvas(ordered[i], screenPosition);
+            var hit = RaycastCanvas(_sorted[i], screenPosition);
             if (hit != null)
             {
-                canvas = ordered[i];
+                canvas = _canvases[_sorted[i]];
                 return hit;
             }
         }
         return null;
     }
 
-    private Graphic? RaycastCanvas(Canvas canvas, Vector2 screenPosition)
+    private void Rebuild()
     {
+        var scenes = World.Current.Scenes;
+        var stamp = (scenes.TreeVersion, SceneObject.ActivationVersion);
+        if (scenes == _builtFor && stamp == _builtStamp)
+            return;
+        SceneObject.FindObjectsOfType(_canvases);
+        _canvasStarts.Clear();
         _drawOrder.Clear();
-        CollectDrawOrder(canvas.SceneObject);
-        var point = canvas.ScreenToCanvas(screenPosition);
-        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        _drawRects.Clear();
+        foreach (var c in _canvases)
+        {
+            _canvasStarts.Add(_drawOrder.Count);
+            CollectDrawOrder(c.SceneObject);
+        }
+        _canvasStarts.Add(_drawOrder.Count);
+        if (_sorted.Length < _canvases.Count)
+            _sorted = new int[_canvases.Count];
+        _builtFor = scenes;
+        _builtStamp = stamp;
+    }
+
+    // indices of the enabled canvases by sorting order; an insertion sort keeps equal ones in tree order
+    private int SortEnabledCanvases()
+    {
+        var count = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            if (!_canvases[i].IsActiveAndEnabled)
+                continue;
+            var order = _canvases[i].SortingOrder;
+            var j = count - 1;
+            while (j >= 0 && _canvases[_sorted[j]].SortingOrder > order)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = i;
+            count++;
+        }
+        return count;
+    }
+
+    private Graphic? RaycastCanvas(int canvasIndex, Vector2 screenPosition)
+    {
+        var point = _canvases[canvasIndex].ScreenToCanvas(screenPosition);
+        for (var i = _canvasStarts[canvasIndex + 1] - 1; i >= _canvasStarts[canvasIndex]; i--)
         {
             var g = _drawOrder[i];
-            if (!g.RaycastTarget)
+            if (!g.IsActiveAndEnabled || !g.RaycastTarget)
                 continue;
-            var rect = g.RectTransform;
-            if (rect != null && rect.CanvasRect.Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
+            if (_drawRects[i].CanvasRect.Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
                 return g;
         }
         return null;
     }
 
+    // every graphic under an active element, enabled or not: enabling one changes neither version
     private void CollectDrawOrder(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy)
             return;
-        if (obj.GetComponent<RectTransform>() != null)
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect != null)
         {
             foreach (var c in obj.Components)
             {
-                if (c is Graphic { IsActiveAndEnabled: true } g)
+                if (c is Graphic { IsDestroyed: false } g)
+                {
                     _drawOrder.Add(g);
+                    _drawRects.Add(rect);
+                }
             }
         }
         foreach (var child in obj.Transform.Children)
