@@ -23,7 +23,8 @@ public sealed class EventSystem : IInputSystem
     private readonly List<Graphic> _drawOrder = new();
     private readonly List<RectTransform> _drawRects = new();
     private SceneManager? _builtFor;
-    private (int Tree, long Activation) _builtStamp;
+    private (int Tree, long Activation, int Canvases) _builtStamp;
+    private readonly List<List<int>> _treeKeys = new();
     private int[] _sorted = [];
     private bool _pressed;
     private Vector2 _pressPosition;
@@ -75,10 +76,11 @@ public sealed class EventSystem : IInputSystem
     private void Rebuild()
     {
         var scenes = World.Current.Scenes;
-        var stamp = (scenes.TreeVersion, SceneObject.ActivationVersion);
+        var enabled = World.Current.Service<EnabledCanvases>();
+        var stamp = (scenes.TreeVersion, SceneObject.ActivationVersion, enabled.Version);
         if (scenes == _builtFor && stamp == _builtStamp)
             return;
-        SceneObject.FindObjectsOfType(_canvases);
+        CollectCanvases(scenes, enabled.All);
         _canvasStarts.Clear();
         _drawOrder.Clear();
         _drawRects.Clear();
@@ -92,6 +94,83 @@ public sealed class EventSystem : IInputSystem
             _sorted = new int[_canvases.Count];
         _builtFor = scenes;
         _builtStamp = stamp;
+    }
+
+    // the enabled canvases a search of the loaded scenes would find, in the order it finds them: a
+    // search walks every object, and an active flag changes somewhere in most frames of a fight
+    private void CollectCanvases(SceneManager scenes, IReadOnlyList<Canvas> enabled)
+    {
+        _canvases.Clear();
+        for (var i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+                continue;
+            var sceneIndex = SearchIndex(scenes, c.SceneObject.Scene);
+            if (sceneIndex < 0)
+                continue;
+            if (_treeKeys.Count <= _canvases.Count)
+                _treeKeys.Add(new List<int>());
+            var key = _treeKeys[_canvases.Count];
+            TreeKey(c, sceneIndex, key);
+            var j = _canvases.Count - 1;
+            _canvases.Add(c);
+            while (j >= 0 && Compare(_treeKeys[j], key) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                _treeKeys[j + 1] = _treeKeys[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+            _treeKeys[j + 1] = key;
+        }
+    }
+
+    // loaded scenes in load order, then the survivors; -1 for a scene a search does not visit
+    private static int SearchIndex(SceneManager scenes, Scene? scene)
+    {
+        if (scene == null)
+            return -1;
+        var loaded = scenes.LoadedScenes;
+        if (scene == scenes.Survivors)
+            return loaded.Count;
+        if (!scene.IsLoaded)
+            return -1;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (loaded[i] == scene)
+                return i;
+        }
+        return -1;
+    }
+
+    // scene, sibling indices from the root down, then a mark and the component's index: in the
+    // depth-first order an object's components come before its children's
+    private static void TreeKey(Canvas canvas, int sceneIndex, List<int> key)
+    {
+        key.Clear();
+        var obj = canvas.SceneObject;
+        var components = obj.Components;
+        var componentIndex = 0;
+        while (components[componentIndex] != canvas)
+            componentIndex++;
+        key.Add(componentIndex);
+        key.Add(-1);
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            key.Add(t.GetSiblingIndex());
+        key.Add(sceneIndex);
+        key.Reverse();
+    }
+
+    private static int Compare(List<int> a, List<int> b)
+    {
+        var n = Math.Min(a.Count, b.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (a[i] != b[i])
+                return a[i] < b[i] ? -1 : 1;
+        }
+        return a.Count.CompareTo(b.Count);
     }
 
     // indices of the enabled canvases by sorting order; an insertion sort keeps equal ones in tree order

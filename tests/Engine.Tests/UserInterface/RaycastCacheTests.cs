@@ -67,6 +67,11 @@ public sealed class RaycastCacheTests
         { "below moved into the window", "below" },
         { "graphic added to the window", "window" },
         { "everything off", null },
+        { "front tied with back", "top" },
+        { "front tied and moved before back", "below" },
+        { "back tied and kept over loads", "below" },
+        { "front tied in a later scene", "top" },
+        { "back tied in a later scene", "below" },
     };
 
     private static void Apply(string change, Fixture f)
@@ -110,6 +115,23 @@ public sealed class RaycastCacheTests
             case "everything off":
                 f.Front.Enabled = false;
                 f.Below.RaycastTarget = false;
+                break;
+            case "front tied with back": f.Front.SortingOrder = 0; break;
+            case "front tied and moved before back":
+                f.Front.SortingOrder = 0;
+                f.Front.Transform.SetAsFirstSibling();
+                break;
+            case "back tied and kept over loads":
+                f.Front.SortingOrder = 0;
+                SceneObject.DontDestroyOnLoad(f.Back.SceneObject);
+                break;
+            case "front tied in a later scene":
+                f.Front.SortingOrder = 0;
+                f.Front.Transform.SetParent(SceneObject.Create("holder", f.Ui.World.Scenes.CreateScene("later")).Transform, false);
+                break;
+            case "back tied in a later scene":
+                f.Front.SortingOrder = 0;
+                f.Back.Transform.SetParent(SceneObject.Create("holder", f.Ui.World.Scenes.CreateScene("later")).Transform, false);
                 break;
             default: throw new ArgumentException(change);
         }
