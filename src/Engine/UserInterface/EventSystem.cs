@@ -60,10 +60,11 @@ public sealed class EventSystem : IInputSystem
             return null;
         Rebuild();
         var count = SortEnabledCanvases();
+        var cast = RectTransform.NextCast();
         // the renderer's order: a stable sort by sorting order, so the last drawn is the first asked
         for (var i = count - 1; i >= 0; i--)
         {
-            var hit = RaycastCanvas(_sorted[i], screenPosition);
+            var hit = RaycastCanvas(_sorted[i], screenPosition, cast);
             if (hit != null)
             {
                 canvas = _canvases[_sorted[i]];
@@ -194,7 +195,7 @@ public sealed class EventSystem : IInputSystem
         return count;
     }
 
-    private Graphic? RaycastCanvas(int canvasIndex, Vector2 screenPosition)
+    private Graphic? RaycastCanvas(int canvasIndex, Vector2 screenPosition, long cast)
     {
         var point = _canvases[canvasIndex].ScreenToCanvas(screenPosition);
         for (var i = _canvasStarts[canvasIndex + 1] - 1; i >= _canvasStarts[canvasIndex]; i--)
@@ -202,7 +203,7 @@ public sealed class EventSystem : IInputSystem
             var g = _drawOrder[i];
             if (!g.IsActiveAndEnabled || !g.RaycastTarget)
                 continue;
-            if (_drawRects[i].CanvasRect.Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
+            if (_drawRects[i].CanvasRectIn(cast).Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
                 return g;
         }
         return null;
