@@ -15,9 +15,9 @@ namespace Corvanth.Engine.UserInterface;
 /// </summary>
 public sealed class EventSystem : IInputSystem
 {
-    // The canvases and each one's graphics in drawing order as the tree last stood, kept until the tree
-    // or an active flag changes (the autoplayer casts many times a think); enabled flags, raycast
-    // targets, layout, groups and sorting orders change without either and are asked at every cast.
+    // The canvases and each one's graphics in drawing order as the tree last stood, kept until the tree,
+    // an active flag or the set of enabled canvases changes (the autoplayer casts many times a think);
+    // graphics' enabled flags, raycast targets, layout, groups and sorting orders are asked at every cast.
     private readonly List<Canvas> _canvases = new();
     private readonly List<int> _canvasStarts = new();
     private readonly List<Graphic> _drawOrder = new();
