@@ -56,24 +56,68 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
 
+    // the view as last worked out, with what it was worked out from: labels and the autoplayer
+    // project many points a frame from a camera that has not moved
+    [NonSerialized] private bool _viewValid;
+    [NonSerialized] private long _viewChainStamp;
+    [NonSerialized] private Transform? _viewParent;
+    [NonSerialized] private float _viewFieldOfView;
+    [NonSerialized] private int _viewWidth;
+    [NonSerialized] private int _viewHeight;
+    [NonSerialized] private Vector3 _viewPosition;
+    [NonSerialized] private Quaternion _viewRotation;
+    [NonSerialized] private Quaternion _viewInverseRotation;
+    [NonSerialized] private float _viewTan;
+    [NonSerialized] private float _viewAspect;
+
+    // the same values the transform and the screen give, computed again only when one of them changed
+    private void RefreshView()
+    {
+        var transform = Transform;
+        var stamp = transform.ChainStamp();
+        var parent = transform.Parent;
+        var width = Screen.Width;
+        var height = Screen.Height;
+        if (_viewValid && stamp == _viewChainStamp && parent == _viewParent && width == _viewWidth
+            && height == _viewHeight && BitConverter.SingleToInt32Bits(FieldOfView) == BitConverter.SingleToInt32Bits(_viewFieldOfView))
+        {
+            return;
+        }
+        _viewPosition = transform.Position;
+        _viewRotation = transform.Rotation;
+        _viewInverseRotation = Quaternion.Inverse(_viewRotation);
+        _viewTan = MathF.Tan(FieldOfView * 0.5f * Mathf.DEG_2_RAD);
+        _viewAspect = height == 0 ? 1f : (float)width / height;
+        _viewChainStamp = stamp;
+        _viewParent = parent;
+        _viewWidth = width;
+        _viewHeight = height;
+        _viewFieldOfView = FieldOfView;
+        _viewValid = true;
+    }
+
     /// <summary>The point in camera space: x right, y up, z along the view.</summary>
-    public Vector3 WorldToCameraPoint(Vector3 world) =>
-        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+    public Vector3 WorldToCameraPoint(Vector3 world)
+    {
+        RefreshView();
+        return Vector3.Transform(world - _viewPosition, _viewInverseRotation);
+    }
 
     /// <summary>Viewport position of a world point; z is the distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = WorldToCameraPoint(world);
+        var aspect = _viewAspect;
         Vector2 ndc;
         if (Orthographic)
         {
-            ndc = new Vector2(p.X / (OrthographicSize * Aspect), p.Y / OrthographicSize);
+            ndc = new Vector2(p.X / (OrthographicSize * aspect), p.Y / OrthographicSize);
         }
         else
         {
-            var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.DEG_2_RAD);
+            var tan = _viewTan;
             var z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
-            ndc = new Vector2(p.X / (z * tan * Aspect), p.Y / (z * tan));
+            ndc = new Vector2(p.X / (z * tan * aspect), p.Y / (z * tan));
         }
         return new Vector3((ndc.X + 1f) * 0.5f, (ndc.Y + 1f) * 0.5f, p.Z);
     }
@@ -81,21 +125,23 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+        return new Vector3(v.X * _viewWidth, v.Y * _viewHeight, v.Z);
     }
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
+        RefreshView();
         var ndc = viewport * 2f - Vector2.One;
-        var rotation = Transform.Rotation;
+        var rotation = _viewRotation;
+        var aspect = _viewAspect;
         if (Orthographic)
         {
-            var offset = new Vector3(ndc.X * OrthographicSize * Aspect, ndc.Y * OrthographicSize, 0f);
-            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Transform.Forward);
+            var offset = new Vector3(ndc.X * OrthographicSize * aspect, ndc.Y * OrthographicSize, 0f);
+            return new Ray(_viewPosition + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
         }
-        var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.DEG_2_RAD);
-        var local = Vector3.Normalize(new Vector3(ndc.X * tan * Aspect, ndc.Y * tan, 1f));
-        return new Ray(Transform.Position, Vector3.Transform(local, rotation));
+        var tan = _viewTan;
+        var local = Vector3.Normalize(new Vector3(ndc.X * tan * aspect, ndc.Y * tan, 1f));
+        return new Ray(_viewPosition, Vector3.Transform(local, rotation));
     }
 
     public Ray ScreenPointToRay(Vector2 screen) =>

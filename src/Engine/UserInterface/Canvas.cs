@@ -22,6 +22,10 @@ public sealed class Canvas : Component
     // a live canvas is what makes the pointer routing worth running
     protected internal override void Awake() => World.Current.Service<EventSystem>();
 
+    protected internal override void OnEnable() => World.Current.Service<EnabledCanvases>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.Service<EnabledCanvases>().Remove(this);
+
     // the factor as last worked out, with everything it was worked out from: health bars and labels
     // ask for it many times a frame
     [NonSerialized] private (int Width, int Height, float User, Vector2 Reference, float Match, bool Expand) _scaleFor;

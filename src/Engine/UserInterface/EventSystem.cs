@@ -15,8 +15,17 @@ namespace Corvanth.Engine.UserInterface;
 /// </summary>
 public sealed class EventSystem : IInputSystem
 {
+    // The canvases and each one's graphics in drawing order as the tree last stood, kept until the tree,
+    // an active flag or the set of enabled canvases changes (the autoplayer casts many times a think);
+    // graphics' enabled flags, raycast targets, layout, groups and sorting orders are asked at every cast.
     private readonly List<Canvas> _canvases = new();
+    private readonly List<int> _canvasStarts = new();
     private readonly List<Graphic> _drawOrder = new();
+    private readonly List<RectTransform> _drawRects = new();
+    private SceneManager? _builtFor;
+    private (int Tree, long Activation, int Canvases) _builtStamp;
+    private readonly List<List<int>> _treeKeys = new();
+    private int[] _sorted = [];
     private bool _pressed;
     private Vector2 _pressPosition;
     private Graphic? _pressHit;
@@ -49,53 +58,172 @@ public sealed class EventSystem : IInputSystem
         canvas = null;
         if (!World.HasCurrent)
             return null;
-        _canvases.Clear();
-        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
-        {
-            if (c.IsActiveAndEnabled)
-                _canvases.Add(c);
-        }
+        Rebuild();
+        var count = SortEnabledCanvases();
+        var cast = RectTransform.NextCast();
         // the renderer's order: a stable sort by sorting order, so the last drawn is the first asked
-        var ordered = _canvases.OrderBy(c => c.SortingOrder).ToArray();
-        for (var i = ordered.Length - 1; i >= 0; i--)
+        for (var i = count - 1; i >= 0; i--)
         {
-            var hit = RaycastCanvas(ordered[i], screenPosition);
+            var hit = RaycastCanvas(_sorted[i], screenPosition, cast);
             if (hit != null)
             {
-                canvas = ordered[i];
+                canvas = _canvases[_sorted[i]];
                 return hit;
             }
         }
         return null;
     }
 
-    private Graphic? RaycastCanvas(Canvas canvas, Vector2 screenPosition)
+    private void Rebuild()
     {
+        var scenes = World.Current.Scenes;
+        var enabled = World.Current.Service<EnabledCanvases>();
+        var stamp = (scenes.TreeVersion, SceneObject.ActivationVersion, enabled.Version);
+        if (scenes == _builtFor && stamp == _builtStamp)
+            return;
+        CollectCanvases(scenes, enabled.All);
+        _canvasStarts.Clear();
         _drawOrder.Clear();
-        CollectDrawOrder(canvas.SceneObject);
-        var point = canvas.ScreenToCanvas(screenPosition);
-        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        _drawRects.Clear();
+        foreach (var c in _canvases)
+        {
+            _canvasStarts.Add(_drawOrder.Count);
+            CollectDrawOrder(c.SceneObject);
+        }
+        _canvasStarts.Add(_drawOrder.Count);
+        if (_sorted.Length < _canvases.Count)
+            _sorted = new int[_canvases.Count];
+        _builtFor = scenes;
+        _builtStamp = stamp;
+    }
+
+    // the enabled canvases a search of the loaded scenes would find, in the order it finds them: a
+    // search walks every object, and an active flag changes somewhere in most frames of a fight
+    private void CollectCanvases(SceneManager scenes, IReadOnlyList<Canvas> enabled)
+    {
+        _canvases.Clear();
+        for (var i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+                continue;
+            var sceneIndex = SearchIndex(scenes, c.SceneObject.Scene);
+            if (sceneIndex < 0)
+                continue;
+            if (_treeKeys.Count <= _canvases.Count)
+                _treeKeys.Add(new List<int>());
+            var key = _treeKeys[_canvases.Count];
+            TreeKey(c, sceneIndex, key);
+            var j = _canvases.Count - 1;
+            _canvases.Add(c);
+            while (j >= 0 && Compare(_treeKeys[j], key) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                _treeKeys[j + 1] = _treeKeys[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+            _treeKeys[j + 1] = key;
+        }
+    }
+
+    // loaded scenes in load order, then the survivors; -1 for a scene a search does not visit
+    private static int SearchIndex(SceneManager scenes, Scene? scene)
+    {
+        if (scene == null)
+            return -1;
+        var loaded = scenes.LoadedScenes;
+        if (scene == scenes.Survivors)
+            return loaded.Count;
+        if (!scene.IsLoaded)
+            return -1;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (loaded[i] == scene)
+                return i;
+        }
+        return -1;
+    }
+
+    // scene, sibling indices from the root down, then a mark and the component's index: in the
+    // depth-first order an object's components come before its children's
+    private static void TreeKey(Canvas canvas, int sceneIndex, List<int> key)
+    {
+        key.Clear();
+        var obj = canvas.SceneObject;
+        var components = obj.Components;
+        var componentIndex = 0;
+        while (components[componentIndex] != canvas)
+            componentIndex++;
+        key.Add(componentIndex);
+        key.Add(-1);
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            key.Add(t.GetSiblingIndex());
+        key.Add(sceneIndex);
+        key.Reverse();
+    }
+
+    private static int Compare(List<int> a, List<int> b)
+    {
+        var n = Math.Min(a.Count, b.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (a[i] != b[i])
+                return a[i] < b[i] ? -1 : 1;
+        }
+        return a.Count.CompareTo(b.Count);
+    }
+
+    // indices of the enabled canvases by sorting order; an insertion sort keeps equal ones in tree order
+    private int SortEnabledCanvases()
+    {
+        var count = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            if (!_canvases[i].IsActiveAndEnabled)
+                continue;
+            var order = _canvases[i].SortingOrder;
+            var j = count - 1;
+            while (j >= 0 && _canvases[_sorted[j]].SortingOrder > order)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = i;
+            count++;
+        }
+        return count;
+    }
+
+    private Graphic? RaycastCanvas(int canvasIndex, Vector2 screenPosition, long cast)
+    {
+        var point = _canvases[canvasIndex].ScreenToCanvas(screenPosition);
+        for (var i = _canvasStarts[canvasIndex + 1] - 1; i >= _canvasStarts[canvasIndex]; i--)
         {
             var g = _drawOrder[i];
-            if (!g.RaycastTarget)
+            if (!g.IsActiveAndEnabled || !g.RaycastTarget)
                 continue;
-            var rect = g.RectTransform;
-            if (rect != null && rect.CanvasRect.Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
+            if (_drawRects[i].CanvasRectIn(cast).Contains(point) && CanvasGroup.AllowsRaycasts(g.SceneObject))
                 return g;
         }
         return null;
     }
 
+    // every graphic under an active element, enabled or not: enabling one changes neither version
     private void CollectDrawOrder(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy)
             return;
-        if (obj.GetComponent<RectTransform>() != null)
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect != null)
         {
             foreach (var c in obj.Components)
             {
-                if (c is Graphic { IsActiveAndEnabled: true } g)
+                if (c is Graphic { IsDestroyed: false } g)
+                {
                     _drawOrder.Add(g);
+                    _drawRects.Add(rect);
+                }
             }
         }
         foreach (var child in obj.Transform.Children)

@@ -1,3 +1,4 @@
+using System.Threading;
 using Corvanth.Engine.Mathematics;
 using Corvanth.Engine.SceneGraph;
 
@@ -65,38 +66,70 @@ public sealed class RectTransform : Component
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
     /// <summary>The element's rectangle in its parent's space (canvas units, before scales).</summary>
-    public Rect Rect
-    {
-        get
-        {
-            var parent = ParentRectInCanvas();
-            return LocalRectIn(parent);
-        }
-    }
+    public Rect Rect => RectIn(0);
 
     /// <summary>Size of the element's rectangle.</summary>
     public Vector2 Size => Rect.Size;
 
     /// <summary>The rectangle on the canvas with the scales of this element and its ancestors applied about their pivots.</summary>
-    public Rect CanvasRect
+    public Rect CanvasRect => CanvasRectIn(0);
+
+    private static long _lastCast;
+
+    // Nothing moves during one pointer cast, and each rectangle asks for its parent's twice over:
+    // inside a cast each element's rectangles are worked out once and kept for that cast's number.
+    [NonSerialized] private long _rectCast;
+    [NonSerialized] private Rect _castRect;
+    [NonSerialized] private long _canvasRectCast;
+    [NonSerialized] private Rect _castCanvasRect;
+
+    /// <summary>A number for one pointer cast, never handed out before; 0 means none.</summary>
+    internal static long NextCast() => Interlocked.Increment(ref _lastCast);
+
+    /// <summary>As <see cref="Rect"/>, kept for the cast of that number (none for 0).</summary>
+    internal Rect RectIn(long cast)
     {
-        get
+        if (cast != 0 && _rectCast == cast)
+            return _castRect;
+        var rect = LocalRectIn(ParentRectInCanvas(cast));
+        if (cast != 0)
         {
-            var parentRect = ParentRect;
-            if (parentRect == null)
-                return Canvas?.CanvasRect ?? Rect;
-            var parentCanvasRect = parentRect.CanvasRect;
-            var parentLayout = parentRect.Rect;
-            var own = LocalRectIn(parentLayout);
-            // map own from the parent's layout rect into the parent's scaled canvas rect
-            var sx = parentLayout.Width == 0 ? 1f : parentCanvasRect.Width / parentLayout.Width;
-            var sy = parentLayout.Height == 0 ? 1f : parentCanvasRect.Height / parentLayout.Height;
-            var min = new Vector2(
-                parentCanvasRect.X + (own.X - parentLayout.X) * sx,
-                parentCanvasRect.Y + (own.Y - parentLayout.Y) * sy);
-            var mapped = new Rect(min.X, min.Y, own.Width * sx, own.Height * sy);
-            return ScaleAboutPivot(mapped, Transform.LocalScale);
+            _castRect = rect;
+            _rectCast = cast;
         }
+        return rect;
+    }
+
+    /// <summary>As <see cref="CanvasRect"/>, kept for the cast of that number (none for 0).</summary>
+    internal Rect CanvasRectIn(long cast)
+    {
+        if (cast != 0 && _canvasRectCast == cast)
+            return _castCanvasRect;
+        var rect = WorkOutCanvasRect(cast);
+        if (cast != 0)
+        {
+            _castCanvasRect = rect;
+            _canvasRectCast = cast;
+        }
+        return rect;
+    }
+
+    private Rect WorkOutCanvasRect(long cast)
+    {
+        var parentRect = ParentRect;
+        if (parentRect == null)
+            return Canvas?.CanvasRect ?? RectIn(cast);
+        var parentCanvasRect = parentRect.CanvasRectIn(cast);
+        var parentLayout = parentRect.RectIn(cast);
+        var own = LocalRectIn(parentLayout);
+        // map own from the parent's layout rect into the parent's scaled canvas rect
+        var sx = parentLayout.Width == 0 ? 1f : parentCanvasRect.Width / parentLayout.Width;
+        var sy = parentLayout.Height == 0 ? 1f : parentCanvasRect.Height / parentLayout.Height;
+        var min = new Vector2(
+            parentCanvasRect.X + (own.X - parentLayout.X) * sx,
+            parentCanvasRect.Y + (own.Y - parentLayout.Y) * sy);
+        var mapped = new Rect(min.X, min.Y, own.Width * sx, own.Height * sy);
+        return ScaleAboutPivot(mapped, Transform.LocalScale);
     }
 
     /// <summary>The pivot's position on the canvas.</summary>
@@ -121,11 +154,11 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Rect ParentRectInCanvas()
+    private Rect ParentRectInCanvas(long cast)
     {
         var parentRect = ParentRect;
         if (parentRect != null)
-            return parentRect.Rect;
+            return parentRect.RectIn(cast);
         return Canvas?.CanvasRect ?? new Rect(0, 0, 0, 0);
     }
 
