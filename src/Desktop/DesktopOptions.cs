@@ -90,41 +90,41 @@ public sealed record DesktopOptions
     /// <summary>The options in the order the help lists them, and how each value is read.</summary>
     private static class Syntax
     {
-        public static readonly OptionSpec DataDir = new("--data-dir", "DIR", () =>
+        public static readonly CommandOption DataDir = new("--data-dir", "DIR", () =>
             "where preferences and saves live (also the environment variable " + DataFolder.ENVIRONMENT_VARIABLE
             + "; default: the user's data directory, folder \"" + DataFolder.APP_FOLDER + "\")");
-        public static readonly OptionSpec Frames = new("--frames", "N", () => "run N frames, then quit as if the window were closed");
-        public static readonly OptionSpec Screenshot = new("--screenshot", "FILE", () => "write the last drawn frame as PNG before quitting");
-        public static readonly OptionSpec Headless = new("--headless", null, () =>
+        public static readonly CommandOption Frames = new("--frames", "N", () => "run N frames, then quit as if the window were closed");
+        public static readonly CommandOption Screenshot = new("--screenshot", "FILE", () => "write the last drawn frame as PNG before quitting");
+        public static readonly CommandOption Headless = new("--headless", null, () =>
             "run the same loop without a window (fixed 1/60 s steps, as fast as possible)");
-        public static readonly OptionSpec PrintDeviceId = new("--print-device-id", null, () =>
+        public static readonly CommandOption PrintDeviceId = new("--print-device-id", null, () =>
             "print the device identifier the save is keyed to, and exit");
-        public static readonly OptionSpec Size = new("--size", "WxH", () => $"window size in pixels (default {DEFAULT_WIDTH}x{DEFAULT_HEIGHT})");
-        public static readonly OptionSpec Seed = new("--seed", "N", () => "seed of the game's random generator (default: from the clock)");
-        public static readonly OptionSpec Autoplay = new("--autoplay", null, () =>
+        public static readonly CommandOption Size = new("--size", "WxH", () => $"window size in pixels (default {DEFAULT_WIDTH}x{DEFAULT_HEIGHT})");
+        public static readonly CommandOption Seed = new("--seed", "N", () => "seed of the game's random generator (default: from the clock)");
+        public static readonly CommandOption Autoplay = new("--autoplay", null, () =>
             "let the computer play, with or without the window: it taps play, drags the soldiers, throws the "
             + "abilities and goes on after each level");
-        public static readonly OptionSpec Levels = new("--levels", "N", () =>
+        public static readonly CommandOption Levels = new("--levels", "N", () =>
             "play N levels in a row from the player's progress, then quit as if the window were closed; each "
             + "finished level prints one line: level=<id> goal=<goal> result=<WIN|FAIL> time=<game seconds> stars=<0-3>");
-        public static readonly OptionSpec LogGui = new("--log-gui", null, () => "draw the game log over the screen");
-        public static readonly OptionSpec AutoplayStyle = new("--autoplay-style", "careful|rush", () =>
+        public static readonly CommandOption LogGui = new("--log-gui", null, () => "draw the game log over the screen");
+        public static readonly CommandOption AutoplayStyle = new("--autoplay-style", "careful|rush", () =>
             "how --autoplay plays: careful (from cover, with the abilities; the default) or rush (straight at the "
             + "enemy, in the open, no abilities)");
-        public static readonly OptionSpec LevelFile = new("--level-file", "FILE", () =>
+        public static readonly CommandOption LevelFile = new("--level-file", "FILE", () =>
             "play the level map in FILE (written as the maps in src/Content/Levels/Maps) again and again instead of "
             + "the player's sequence; the player's progress stays as it is");
-        public static readonly OptionSpec TimeUrl = new("--time-url", "URL", () =>
+        public static readonly CommandOption TimeUrl = new("--time-url", "URL", () =>
             "where the network time comes from: an http or https address whose answers carry a date header (also "
             + "the environment variable " + TimeServer.ENVIRONMENT_VARIABLE + "; default: " + TimeServer.DEFAULT_URL + ")");
-        public static readonly OptionSpec Language = new("--language", "CODE", () =>
+        public static readonly CommandOption Language = new("--language", "CODE", () =>
             "start in this language (" + string.Join(", ", LocalizationContent.TableCodes()) + ") and keep it as the chosen language");
-        public static readonly OptionSpec Replay = new("--replay", "FILE", () =>
+        public static readonly CommandOption Replay = new("--replay", "FILE", () =>
             "play a recorded level back (from the data folder's replays/) instead of any input; prints its level "
             + "line and quits when the recording has run out");
-        public static readonly OptionSpec UntilMenu = new("--until-menu", null, () =>
+        public static readonly CommandOption UntilMenu = new("--until-menu", null, () =>
             "quit right after the first frame that shows the main menu (to time the start-up)");
-        public static readonly OptionSpec Help = new("--help", null, () => "Show help and usage information")
+        public static readonly CommandOption Help = new("--help", null, () => "Show help and usage information")
         {
             Aliases = ["-?", "-h"],
             HiddenAliases = ["/h", "/?"],
@@ -136,7 +136,7 @@ public sealed record DesktopOptions
         ]);
 
         // a switch takes no value: "--headless false" is an error, not a way to turn it off
-        public static DesktopOptions Switch(DesktopOptions o, OptionSpec option) =>
+        public static DesktopOptions Switch(DesktopOptions o, CommandOption option) =>
             option == Headless ? o with { Headless = true }
             : option == PrintDeviceId ? o with { PrintDeviceId = true }
             : option == Autoplay ? o with { Autoplay = true }
@@ -144,7 +144,7 @@ public sealed record DesktopOptions
             : option == UntilMenu ? o with { UntilMenu = true }
             : o;
 
-        public static DesktopOptions Value(DesktopOptions o, OptionSpec option, string value, List<string> problems)
+        public static DesktopOptions Value(DesktopOptions o, CommandOption option, string value, List<string> problems)
         {
             var name = option.Name;
             if (option == DataDir)

@@ -10,9 +10,9 @@ namespace Corvanth.Desktop.Arguments;
 /// </summary>
 internal sealed class OptionParser
 {
-    private readonly Dictionary<string, OptionSpec> _bySpelling = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CommandOption> _bySpelling = new(StringComparer.Ordinal);
 
-    public OptionParser(IReadOnlyList<OptionSpec> options)
+    public OptionParser(IReadOnlyList<CommandOption> options)
     {
         Options = options;
         foreach (var option in options)
@@ -22,7 +22,7 @@ internal sealed class OptionParser
         }
     }
 
-    public IReadOnlyList<OptionSpec> Options { get; }
+    public IReadOnlyList<CommandOption> Options { get; }
 
     public ParsedLine Parse(IReadOnlyList<string> args)
     {
@@ -84,7 +84,7 @@ internal sealed class OptionParser
         return lines;
     }
 
-    private readonly record struct Token(string Text, OptionSpec? Option, bool Free);
+    private readonly record struct Token(string Text, CommandOption? Option, bool Free);
 
     private List<Token> Tokenise(IReadOnlyList<string> args)
     {

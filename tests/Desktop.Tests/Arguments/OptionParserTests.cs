@@ -5,9 +5,9 @@ namespace Corvanth.Desktop.Tests.Arguments;
 /// <summary>How words become options and values: the spellings, the values that look like options, "--", bundled switches.</summary>
 public sealed class OptionParserTests
 {
-    private static readonly OptionSpec Path = new("--path", "P", () => "where");
-    private static readonly OptionSpec Quiet = new("--quiet", null, () => "say less");
-    private static readonly OptionSpec Help = new("--help", null, () => "help") { Aliases = ["-?", "-h"], HiddenAliases = ["/h"] };
+    private static readonly CommandOption Path = new("--path", "P", () => "where");
+    private static readonly CommandOption Quiet = new("--quiet", null, () => "say less");
+    private static readonly CommandOption Help = new("--help", null, () => "help") { Aliases = ["-?", "-h"], HiddenAliases = ["/h"] };
     private static readonly OptionParser Parser = new([Path, Quiet, Help]);
 
     public static TheoryData<string, string[], string[], bool, bool> Lines => new()
@@ -52,8 +52,8 @@ public sealed class OptionParserTests
     public void Help_lines_are_wrapped_after_a_word_so_that_with_its_space_each_fits_the_width()
     {
         var parser = new OptionParser([
-            new OptionSpec("--path", "P", () => "one two three four"),
-            new OptionSpec("--q", null, () => "x"),
+            new CommandOption("--path", "P", () => "one two three four"),
+            new CommandOption("--q", null, () => "x"),
         ]);
 
         // the second column starts at 2 + "--path <P>".Length + 2 = 14, leaving 10 of 24

@@ -4,7 +4,7 @@ namespace Corvanth.Desktop.Arguments;
 /// One option of a command line: its name and other spellings, the name of its value in the help (none
 /// for a switch, which takes no value), and its help line, worked out only when help is asked for.
 /// </summary>
-internal sealed class OptionSpec(string name, string? valueName, Func<string> description)
+internal sealed class CommandOption(string name, string? valueName, Func<string> description)
 {
     public string Name { get; } = name;
 
