@@ -103,9 +103,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             return;
         var taps = 0;
         var shadowTexture = 0u;
-        if (quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE))
+        if (quality != ShadowQuality.Off && _shadowMap.Ensure(MapSize(quality)))
         {
-            taps = quality == ShadowQuality.High ? 4 : 2;
+            taps = Taps(quality);
             shadowTexture = _shadowMap.DepthTexture;
             _lastShadowSize = 0;
         }
@@ -128,6 +128,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    private static int MapSize(ShadowQuality quality) => quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE;
+
+    // shadow texels read per axis
+    private static int Taps(ShadowQuality quality) => quality == ShadowQuality.High ? 4 : 2;
+
     public void Draw()
     {
         var camera = Camera.Main;
@@ -148,7 +153,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var quality = _sceneShader.IsReady ? Shadows : ShadowQuality.Off;
         var shadowTexture = 0u;
-        if (quality != ShadowQuality.Off && _shadowMap.Ensure(quality == ShadowQuality.High ? HIGH_SHADOW_SIZE : LOW_SHADOW_SIZE))
+        if (quality != ShadowQuality.Off && _shadowMap.Ensure(MapSize(quality)))
         {
             // low quality renews the map every other frame: shadows a frame behind, at half the cost
             var fresh = quality == ShadowQuality.High || _shadowMap.Size != _lastShadowSize || ++_shadowAge >= LOW_SHADOW_EVERY;
@@ -167,7 +172,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
         Rlgl.DisableBackfaceCulling();
         if (_sceneShader.IsReady)
-            DrawBatches(shadowTexture, quality == ShadowQuality.High ? 4 : 2);
+            DrawBatches(shadowTexture, Taps(quality));
         else
             DrawEachShape();
         DrawSprites();
