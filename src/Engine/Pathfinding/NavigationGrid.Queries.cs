@@ -70,7 +70,7 @@ public sealed partial class NavigationGrid
         for (var k = 0; k < _searches.Length; k++)
         {
             var known = _searches[k];
-            if (known.Version != 0 && known.Start == startCell && known.Goal == goalCell && known.Version == Version)
+            if (known.Version == Version && known.Start == startCell && known.Goal == goalCell)
             {
                 _cellPath.Clear();
                 _cellPath.AddRange(known.Cells);
@@ -103,7 +103,8 @@ public sealed partial class NavigationGrid
     {
         public int Start;
         public int Goal;
-        public int Version;
+        // no grid has this version: an empty slot matches nothing, even on a grid never changed
+        public int Version = -1;
         public bool Found;
         public readonly List<int> Cells = new(256);
     }
